@@ -1,0 +1,296 @@
+// One loaded scene: its objects in creation order, their indexes, and the lists of components
+// the frame loop walks. Scene builders fill it before it goes live; nothing runs until then.
+using System.Numerics;
+
+namespace RobotHero.Engine.Core;
+
+public sealed class Scene
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component?> _updaters = new();
+    private readonly List<Component?> _lateUpdaters = new();
+    private readonly List<Component> _components = new();
+    private readonly Queue<Component> _startQueue = new();
+    private int _holes;
+    private long _serial;
+
+    internal readonly SceneIndex Index = new();
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; }
+    /// <summary>Position in the scene catalogue's build order, or -1 when loaded by name only.</summary>
+    public int BuildIndex { get; }
+    /// <summary>True once the builder has finished and the objects have heard that they exist.</summary>
+    public bool IsLive { get; private set; }
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Sky, ambient light and fog of this scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null, string? tag = null)
+    {
+        var o = new SceneObject(name, this) { Serial = ++_serial };
+        if (tag is not null) o.Tag = tag;
+        _objects.Add(o);
+        Index.Add(o);
+        if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
+        else o.RefreshActive();
+        return o;
+    }
+
+    /// <summary>An object in this scene that has not yet heard anything; the copier wires it up first.</summary>
+    internal SceneObject CreateDetached(string name, string tag, bool activeSelf)
+    {
+        var o = new SceneObject(name, this) { Serial = ++_serial };
+        o.Tag = tag;
+        if (!activeSelf) o.SetActiveQuietly(false);
+        _objects.Add(o);
+        Index.Add(o);
+        return o;
+    }
+
+    /// <summary>First active object carrying the tag, in creation order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Index.WithTag(tag))
+            if (o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Active objects carrying the tag, appended to <paramref name="results"/>; returns how many.</summary>
+    public int FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        int n = 0;
+        foreach (var o in Index.WithTag(tag))
+            if (o.ActiveInHierarchy) { results.Add(o); n++; }
+        return n;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    public int CountWithTag(string tag)
+    {
+        int n = 0;
+        foreach (var o in Index.WithTag(tag))
+            if (o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>First active object of that name, or the object at a path of names joined with '/'.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.Split('/', 2);
+            foreach (var root in Index.WithName(parts[0]))
+            {
+                var found = root.FindChild(parts[1]);
+                if (found is not null && found.ActiveInHierarchy) return found;
+            }
+            return null;
+        }
+        foreach (var o in Index.WithName(nameOrPath))
+            if (o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        var l = Index.WithName(name);
+        return l.Count > 0 ? l[0] : null;
+    }
+
+    /// <summary>First component of type T on an active object, in creation order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Copies a template (or any object) with its components and children into this scene.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = ObjectCopier.Copy(this, template, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        var copy = ObjectCopier.Copy(this, template, parent);
+        if (parent is not null)
+        {
+            copy.Transform.LocalPosition = template.Transform.LocalPosition;
+            copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its children now; they read as null from here on.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed || !ReferenceEquals(o.Scene, this)) return;
+        o.Transform.Parent?.DetachChild(o.Transform);
+        DestroyTree(o);
+    }
+
+    public void Destroy(SceneObject? o, float delaySeconds)
+    {
+        if (o is null || o.IsDestroyed) return;
+        if (delaySeconds <= 0f) Destroy(o);
+        else Runtime.DelayedDestroys.Schedule(o, delaySeconds);
+    }
+
+    public void DestroyComponent(Component? c)
+    {
+        if (c is null || c.IsDestroyed) return;
+        c.DestroyNow(Runtime);
+        c.Owner.ComponentList.Remove(c);
+        Forget(c);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        // Children go first so a parent's handler still finds its own components.
+        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
+        o.MarkDestroyed();
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            c.DestroyNow(Runtime);
+            Forget(c);
+        }
+        Index.Remove(o);
+        _objects.Remove(o);
+    }
+
+    private void Forget(Component c)
+    {
+        int i = _updaters.IndexOf(c);
+        if (i >= 0) { _updaters[i] = null; _holes++; }
+        i = _lateUpdaters.IndexOf(c);
+        if (i >= 0) { _lateUpdaters[i] = null; _holes++; }
+        _components.Remove(c);
+    }
+
+    internal void RegisterComponent(Component c, bool sync = true)
+    {
+        _components.Add(c);
+        var hooks = HookTable.For(c.GetType());
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.LateUpdate) _lateUpdaters.Add(c);
+        if (IsLive && sync) c.Sync();
+    }
+
+    internal void QueueStart(Component c)
+    {
+        c.StartQueued = true;
+        _startQueue.Enqueue(c);
+    }
+
+    /// <summary>Makes the built scene live: every component hears it was created, in the builder's order.</summary>
+    internal void GoLive()
+    {
+        IsLive = true;
+        foreach (var o in _objects.ToArray())
+            if (o.Transform.Parent is null) o.RefreshActive();
+    }
+
+    internal void RunStarts()
+    {
+        // Components enabled by a Start handler start in this same pass.
+        while (_startQueue.Count > 0)
+        {
+            var c = _startQueue.Dequeue();
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Runtime.Guard(c, "started", static x => x.OnStarted());
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        // Walk a fixed count: components added during the pass wait for the next frame.
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updaters[i];
+            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Runtime.ReportException(c, "update", e); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception e) { Runtime.ReportException(c, "late update", e); }
+        }
+    }
+
+    internal void Compact()
+    {
+        if (_holes == 0) return;
+        _updaters.RemoveAll(static c => c is null);
+        _lateUpdaters.RemoveAll(static c => c is null);
+        _holes = 0;
+    }
+
+    /// <summary>Tears the scene down: every object hears it became inactive while all still exist, then all are destroyed.</summary>
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        var all = _objects.ToArray();
+        foreach (var o in all)
+        {
+            o.MarkInactiveForUnload();
+            foreach (var c in o.ComponentList)
+            {
+                c.Sync();
+                c.StopAllRoutines();
+            }
+        }
+        IsLive = false;
+        // Everything goes at once, so skip the per-object bookkeeping of Destroy.
+        foreach (var o in all) o.MarkDestroyed();
+        foreach (var o in all)
+            foreach (var c in o.ComponentList)
+                c.DestroyNow(Runtime);
+        _objects.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        _components.Clear();
+        _startQueue.Clear();
+        Index.Clear();
+        IsUnloaded = true;
+    }
+}
