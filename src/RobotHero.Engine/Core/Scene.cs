@@ -40,9 +40,9 @@ public sealed class Scene
     public SceneObject CreateObject(string name, SceneObject? parent = null, string? tag = null)
     {
         var o = new SceneObject(name, this) { Serial = ++_serial };
-        if (tag is not null) o.Tag = tag;
         _objects.Add(o);
         Index.Add(o);
+        if (tag is not null) o.Tag = tag;
         if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
         else o.RefreshActive();
         return o;
@@ -52,10 +52,10 @@ public sealed class Scene
     internal SceneObject CreateDetached(string name, string tag, bool activeSelf)
     {
         var o = new SceneObject(name, this) { Serial = ++_serial };
-        o.Tag = tag;
-        if (!activeSelf) o.SetActiveQuietly(false);
         _objects.Add(o);
         Index.Add(o);
+        o.Tag = tag;
+        if (!activeSelf) o.SetActiveQuietly(false);
         return o;
     }
 

@@ -1,0 +1,133 @@
+using RobotHero.Engine.Core;
+
+namespace RobotHero.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_loading_scene_creates_every_component_in_builder_order_then_starts_all_then_updates()
+    {
+        var journal = new List<string>();
+        using var w = TestWorld.With(s =>
+        {
+            var a = s.CreateObject("a");
+            a.AddComponent(new Recorder { Journal = journal, Id = "a" });
+            var b = s.CreateObject("b", a);
+            b.AddComponent(new Recorder { Journal = journal, Id = "b" });
+            var hidden = s.CreateObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent(new Recorder { Journal = journal, Id = "c" });
+        });
+        Assert.Equal(new[] { "created a", "activated a", "created b", "activated b" }, journal);
+
+        w.Frames(1);
+        Assert.Equal(new[] { "created a", "activated a", "created b", "activated b",
+            "started a", "started b", "update a", "update b", "late a", "late b" }, journal);
+    }
+
+    [Fact]
+    public void An_object_activated_later_is_created_then_started_before_its_first_update()
+    {
+        var journal = new List<string>();
+        SceneObject hidden = null!;
+        using var w = TestWorld.With(s =>
+        {
+            hidden = s.CreateObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent(new Recorder { Journal = journal, Id = "c" });
+        });
+        w.Frames(2);
+        Assert.Empty(journal);
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "created c", "activated c" }, journal);
+        w.Frames(1);
+        Assert.Equal(new[] { "created c", "activated c", "started c", "update c", "late c" }, journal);
+    }
+
+    [Fact]
+    public void A_component_that_begins_disabled_is_created_but_starts_only_when_first_enabled()
+    {
+        var journal = new List<string>();
+        Recorder r = null!;
+        using var w = TestWorld.With(s =>
+        {
+            r = s.CreateObject("o").AddComponent(new Recorder { Journal = journal, Id = "r" });
+            r.Enabled = false;
+        });
+        w.Frames(3);
+        Assert.Equal(new[] { "created r" }, journal);
+        r.Enabled = true;
+        w.Frames(1);
+        Assert.Equal(new[] { "created r", "activated r", "started r", "update r", "late r" }, journal);
+        r.Enabled = false;
+        w.Frames(1);
+        Assert.Equal("deactivated r", journal[^1]);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_tells_its_children_and_their_routines_stop()
+    {
+        var journal = new List<string>();
+        SceneObject parent = null!;
+        Recorder child = null!;
+        using var w = TestWorld.With(s =>
+        {
+            parent = s.CreateObject("p");
+            child = s.CreateObject("c", parent).AddComponent(new Recorder { Journal = journal, Id = "c", RecordFrames = false });
+        });
+        w.Frames(1);
+        int steps = 0;
+        child.StartRoutine(Forever(() => steps++));
+        w.Frames(3);
+        int before = steps;
+        parent.SetActive(false);
+        Assert.False(child.IsActiveAndEnabled);
+        Assert.Contains("deactivated c", journal);
+        parent.SetActive(true);
+        w.Frames(3);
+        Assert.Equal(before, steps); // routines do not come back with the object
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
+    {
+        var journal = new List<string>();
+        using var w = TestWorld.With(s =>
+        {
+            s.CreateObject("bad").AddComponent(new Recorder { Journal = new(), Id = "bad", OnUpdateDo = _ => throw new InvalidOperationException("boom") });
+            s.CreateObject("good").AddComponent(new Recorder { Journal = journal, Id = "good" });
+        });
+        w.Frames(2);
+        Assert.Equal(2, journal.Count(j => j == "update good"));
+        Assert.Contains(w.LogTexts, l => l.Contains("boom") && l.Contains("Recorder") && l.Contains("'bad'"));
+    }
+
+    [Fact]
+    public void A_component_added_during_an_update_waits_for_the_next_frame()
+    {
+        var journal = new List<string>();
+        bool added = false;
+        using var w = TestWorld.With(s =>
+        {
+            s.CreateObject("spawner").AddComponent(new Recorder
+            {
+                Journal = new(), RecordFrames = false,
+                OnUpdateDo = r =>
+                {
+                    if (added) return;
+                    added = true;
+                    r.Scene.CreateObject("late").AddComponent(new Recorder { Journal = journal, Id = "n" });
+                },
+            });
+        });
+        w.Frames(1);
+        Assert.Equal(new[] { "created n", "activated n" }, journal);
+        w.Frames(1);
+        Assert.Equal(new[] { "created n", "activated n", "started n", "update n", "late n" }, journal);
+    }
+
+    private static System.Collections.IEnumerator Forever(Action step)
+    {
+        while (true) { step(); yield return null; }
+    }
+}
