@@ -1,0 +1,59 @@
+// The root of one interface tree: it covers the window and says how reference pixels become
+// window pixels as the window is resized, and where the tree sits among the other canvases.
+using RobotHero.Engine.Core;
+
+namespace RobotHero.Engine.Interface;
+
+public sealed class Canvas : Component
+{
+    public const float DefaultReferenceWidth = 1280f;
+    public const float DefaultReferenceHeight = 720f;
+
+    private float _referenceWidth = DefaultReferenceWidth, _referenceHeight = DefaultReferenceHeight;
+    private float _match = 0.5f, _scale = 1f;
+
+    /// <summary>The window size the layout was written for.</summary>
+    public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = Positive(value); Changed(); } }
+    public float ReferenceHeight { get => _referenceHeight; set { _referenceHeight = Positive(value); Changed(); } }
+
+    /// <summary>0 scales with the window's width, 1 with its height; between blends the two (geometrically).</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set { _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value)); Changed(); }
+    }
+
+    /// <summary>Higher draws on top and gets the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>This canvas's own size factor, on top of the window fit and the player's interface scale.</summary>
+    public float Scale { get => _scale; set { _scale = Positive(value); Changed(); } }
+
+    /// <summary>Window pixels per reference pixel for a window of that size.</summary>
+    public float PixelScaleFor(float windowWidth, float windowHeight, float userScale)
+    {
+        float w = Math.Max(1f, windowWidth) / _referenceWidth;
+        float h = Math.Max(1f, windowHeight) / _referenceHeight;
+        float fit = MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), _match));
+        return fit * _scale * userScale;
+    }
+
+    protected internal override void OnActivated()
+    {
+        var ui = Runtime.Interface;
+        ui.Register(this);
+        ui.InvalidateLayout();
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        var ui = Runtime.Interface;
+        ui.Unregister(this);
+        ui.InvalidateLayout();
+    }
+
+    private void Changed() => Owner?.Scene?.Runtime.Interface.InvalidateLayout();
+
+    private static float Positive(float v) =>
+        float.IsFinite(v) && v > 0f ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "must be a positive number");
+}
