@@ -1,0 +1,110 @@
+// A picture on the CPU as RGBA bytes, top row first. Decoded from JPEG/PNG by StbImageSharp or
+// made procedurally; the renderer uploads it when first drawn and again when Version changes.
+using System.Numerics;
+using RobotHero.Engine.Diagnostics;
+using StbImageSharp;
+
+namespace RobotHero.Engine.Rendering;
+
+public sealed class Texture2D
+{
+    private static int s_ids;
+
+    public Texture2D(int width, int height, byte[]? rgba = null, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' needs a positive size, not {width}x{height}");
+        rgba ??= new byte[width * height * 4];
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"texture '{name}': {width}x{height} needs {width * height * 4} bytes, got {rgba.Length}");
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Name = name;
+        Id = Interlocked.Increment(ref s_ids);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Four bytes a pixel, rows from the top.</summary>
+    public byte[] Rgba { get; }
+    public string Name { get; set; }
+    public int Id { get; }
+    public int Version { get; private set; }
+    /// <summary>Bilinear filtering when true; sharp pixels when false.</summary>
+    public bool Smooth { get; set; } = true;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = Offset(x, y);
+        return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        int i = Offset(x, y);
+        Rgba[i] = c.R; Rgba[i + 1] = c.G; Rgba[i + 2] = c.B; Rgba[i + 3] = c.A;
+    }
+
+    /// <summary>Call after editing the pixels, so the renderer uploads them again.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>Decodes a JPEG (or PNG, BMP, TGA); on bad data logs the reason and returns null.</summary>
+    public static Texture2D? FromImageBytes(byte[]? bytes, string name = "image", GameLog? log = null)
+    {
+        if (bytes is null || bytes.Length == 0)
+        {
+            log?.Error($"picture '{name}' cannot be decoded: it is empty");
+            return null;
+        }
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width <= 0 || image.Height <= 0 || image.Data is null) throw new InvalidDataException("no pixels");
+            return new Texture2D(image.Width, image.Height, image.Data, name);
+        }
+        catch (Exception e)
+        {
+            log?.Error($"picture '{name}' cannot be decoded: {e.Message}");
+            return null;
+        }
+    }
+
+    public static Texture2D? FromJpeg(byte[]? bytes, string name = "image", GameLog? log = null) => FromImageBytes(bytes, name, log);
+
+    public static Texture2D Solid(Vector4 color, int size = 4, string name = "solid")
+    {
+        var t = new Texture2D(size, size, null, name);
+        t.Fill((_, _) => color);
+        return t;
+    }
+
+    /// <summary>A board of <paramref name="cells"/> x <paramref name="cells"/> squares, starting with <paramref name="a"/> at the top left.</summary>
+    public static Texture2D Checker(int size, int cells, Vector4 a, Vector4 b, string name = "checker")
+    {
+        cells = Math.Clamp(cells, 1, size);
+        var t = new Texture2D(size, size, null, name) { Smooth = false };
+        t.Fill((x, y) => ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);
+        return t;
+    }
+
+    /// <summary>Top row <paramref name="top"/>, bottom row <paramref name="bottom"/>, blended in between.</summary>
+    public static Texture2D Gradient(int width, int height, Vector4 top, Vector4 bottom, string name = "gradient")
+    {
+        var t = new Texture2D(width, height, null, name);
+        t.Fill((_, y) => Vector4.Lerp(top, bottom, height == 1 ? 0f : y / (float)(height - 1)));
+        return t;
+    }
+
+    private void Fill(Func<int, int, Vector4> colorAt)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                SetPixel(x, y, Color32.FromVector(colorAt(x, y)));
+        Version++;
+    }
+
+    private int Offset(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}");
+        return (y * Width + x) * 4;
+    }
+}
