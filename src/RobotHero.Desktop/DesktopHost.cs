@@ -1,0 +1,165 @@
+// The window host: opens a raylib window, and each frame polls input into the runtime, runs the
+// frame, draws the scene and then the interface. F11 or Alt+Enter toggles full screen, F12
+// saves a screenshot under the data folder. One window per process.
+using Raylib_cs;
+using RobotHero.Desktop.Interface;
+using RobotHero.Desktop.Rendering;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Time;
+
+namespace RobotHero.Desktop;
+
+public sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitBadScene = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitRendererFailed = 4;
+
+    private static bool s_running;
+
+    private readonly Runtime _runtime;
+    private readonly DesktopOptions _options;
+    private readonly List<string> _queuedShots = new();
+    private readonly HashSet<string> _reported = new();
+
+    private DesktopHost(Runtime runtime, DesktopOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long Frame { get; private set; }
+    /// <summary>Draw calls and culled renderers of the last frame, for benchmarks.</summary>
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+    /// <summary>The TrueType file the interface uses, or null for raylib's built-in font.</summary>
+    public string? FontPath { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the game quits, or the frame count is reached.</summary>
+    /// <remarks>Main thread only. Failures (no display, no usable OpenGL, unknown scene) come back as one line in Error.</remarks>
+    public static DesktopRunResult Run(Runtime runtime, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        if (s_running) throw new InvalidOperationException("one window per process");
+        if (DisplayCheck.Problem() is { } problem) return Fail(runtime, ExitNoDisplay, problem);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The flags must be set before the window exists.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            return Fail(runtime, ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
+
+        s_running = true;
+        try
+        {
+            return new DesktopHost(runtime, options).Loop();
+        }
+        finally
+        {
+            s_running = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Saves the frame being made now to <paramref name="path"/> once it is drawn; false when the path is empty.</summary>
+    public bool RequestScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return false;
+        _queuedShots.Add(path);
+        return true;
+    }
+
+    private DesktopRunResult Loop()
+    {
+        var runtime = _runtime;
+        var options = _options;
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.FullScreen) ToggleFullScreen();
+
+        // Everything that touches GL is made after the window and released before it closes.
+        using var gpu = new GpuResources();
+        using var scene = new SceneRenderer(gpu);
+        using var ui = new UiRenderer(gpu, runtime.Log);
+        FontPath = ui.FontPath;
+        if (!scene.ShaderReady)
+            return Fail(runtime, ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");
+
+        UpdateWindowState();
+        if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
+            return Fail(runtime, ExitBadScene, $"scene '{first}' is not in the build");
+        options.OnStarted?.Invoke(this);
+        string shotDirectory = options.ScreenshotDirectory ?? Path.Combine(runtime.DataFolder ?? Environment.CurrentDirectory, "screenshots");
+
+        while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
+        {
+            // Update
+            UpdateWindowState();
+            InputPoller.Poll(runtime.Input);
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _queuedShots.Add(Screenshot.NextPath(shotDirectory, DateTime.Now));
+            if (options.Driver is { } driver && !Guard("automation", () => driver.BeforeFrame(runtime))) break;
+            runtime.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, GameTime.MaxRealDelta));
+            if (options.Driver is { } after) Guard("automation", () => { after.AfterFrame(runtime); return true; });
+            Frame++;
+            bool last = options.Frames > 0 && Frame >= options.Frames;
+
+            // Draw
+            Raylib.BeginDrawing();
+            Guard("3D drawing", () => { scene.Draw(runtime.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); return true; });
+            Guard("interface drawing", () => { ui.Draw(runtime); return true; });
+            DrawCalls = scene.DrawCalls;
+            Culled = scene.Culled;
+            if (last && options.ScreenshotPath is { } exitShot) _queuedShots.Add(exitShot);
+            foreach (var path in _queuedShots) Save(path);
+            _queuedShots.Clear();
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return DesktopRunResult.Ok;
+    }
+
+    private void UpdateWindowState()
+    {
+        var screen = _runtime.Screen;
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        screen.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    }
+
+    private void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+        Raylib.ToggleBorderlessWindowed();
+        _runtime.Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private void Save(string path)
+    {
+        if (Screenshot.Save(path, out var error)) _runtime.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+        else _runtime.Log.Error($"screenshot {path} could not be saved: {error}");
+    }
+
+    // A fault while drawing or scripting is logged once per distinct message and the loop goes on.
+    private bool Guard(string what, Func<bool> step)
+    {
+        try { return step(); }
+        catch (Exception e)
+        {
+            if (_reported.Add(what + e.Message)) _runtime.ReportException(null, what, e);
+            return true;
+        }
+    }
+
+    // The caller prints the one line; logging it too would show it twice on the console.
+    private static DesktopRunResult Fail(Runtime _, int code, string message) => new(code, message);
+}

@@ -1,0 +1,27 @@
+// How the desktop host opens its window and how long it runs.
+using RobotHero.Engine.Hosting;
+
+namespace RobotHero.Desktop;
+
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>Frame cap; 0 leaves it uncapped (benchmarks turn VSync off too).</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    /// <summary>PNG written from the last frame before the window closes; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Where F12 saves; null means "screenshots" under the runtime's data folder.</summary>
+    public string? ScreenshotDirectory { get; init; }
+    public string Title { get; init; } = "Robot Hero";
+    /// <summary>Steers the run around every frame (automation scripts); it writes input after the devices do.</summary>
+    public IFrameDriver? Driver { get; init; }
+    /// <summary>Scene loaded once the window is open; null keeps whatever the runtime already has.</summary>
+    public string? FirstScene { get; init; }
+    /// <summary>Heard once the window is open, before the first frame (scripts keep the host to ask for screenshots).</summary>
+    public Action<DesktopHost>? OnStarted { get; init; }
+}

@@ -1,0 +1,129 @@
+// Engine meshes and textures on the GPU, uploaded when first drawn and again when their Version
+// changes. Everything here must be released before the window closes: GL is gone after that.
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = RobotHero.Engine.Rendering.Mesh;
+using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
+using Color32 = RobotHero.Engine.Rendering.Color32;
+using Mesh = Raylib_cs.Mesh;
+
+namespace RobotHero.Desktop.Rendering;
+
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private sealed class MeshEntry { public Mesh Gpu; public int Version; }
+    private sealed class TextureEntry { public Raylib_cs.Texture2D Gpu; public int Version; }
+
+    private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    /// <summary>The uploaded mesh, or false for one with nothing to draw.</summary>
+    public bool TryGetMesh(EngineMesh mesh, out Mesh gpu)
+    {
+        if (_meshes.TryGetValue(mesh, out var e))
+        {
+            if (e.Version == mesh.Version) { gpu = e.Gpu; return gpu.VertexCount > 0; }
+            Raylib.UnloadMesh(e.Gpu);
+            _meshes.Remove(mesh);
+        }
+        gpu = Upload(mesh);
+        _meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version };
+        return gpu.VertexCount > 0;
+    }
+
+    public Raylib_cs.Texture2D GetTexture(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var e))
+        {
+            if (e.Version == texture.Version) return e.Gpu;
+            Raylib.UnloadTexture(e.Gpu);
+            _textures.Remove(texture);
+        }
+        var gpu = Upload(texture);
+        _textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version };
+        return gpu;
+    }
+
+    public void Release(EngineMesh mesh)
+    {
+        if (!_meshes.Remove(mesh, out var e)) return;
+        if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
+    }
+
+    /// <summary>Drops everything (a new scene brings its own); call only while the window is open.</summary>
+    public void Clear()
+    {
+        foreach (var e in _meshes.Values) if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Gpu);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        if (source.TriangleCount == 0) return default;
+        // raylib indexes with 16 bits; a bigger mesh is sent as plain triangles instead.
+        bool indexed = source.FitsShortIndices;
+        int vertexCount = indexed ? source.VertexCount : source.Indices.Length;
+        var mesh = new Mesh { VertexCount = vertexCount, TriangleCount = source.TriangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        var pos = mesh.VerticesAs<Vector3>();
+        var nrm = mesh.NormalsAs<Vector3>();
+        var col = mesh.ColorsAs<Color32>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var uvs = source.Uvs;
+        if (indexed)
+        {
+            source.Positions.CopyTo(pos);
+            source.Normals.CopyTo(nrm);
+            source.Colors.CopyTo(col);
+            if (uvs is not null) uvs.CopyTo(uv); else uv.Clear();
+            mesh.AllocIndices();
+            var idx = mesh.IndicesAs<ushort>();
+            for (int i = 0; i < source.Indices.Length; i++) idx[i] = (ushort)source.Indices[i];
+        }
+        else
+        {
+            for (int i = 0; i < vertexCount; i++)
+            {
+                int s = source.Indices[i];
+                pos[i] = source.Positions[s];
+                nrm[i] = source.Normals[s];
+                col[i] = source.Colors[s];
+                uv[i] = uvs is null ? Vector2.Zero : uvs[s];
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Raylib_cs.Texture2D Upload(EngineTexture source)
+    {
+        Raylib_cs.Texture2D gpu;
+        fixed (byte* data = source.Rgba)
+        {
+            var image = new Image
+            {
+                Data = data, Width = source.Width, Height = source.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (source.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
+    }
+}

@@ -1,0 +1,245 @@
+// Draws the active scene from the camera CameraSelector picks: opaque meshes (static ones
+// merged), blob shadows, transparent meshes back to front, then particles. Renderers whose
+// bounds lie outside the view are skipped. The interface is drawn after this, by UiRenderer.
+using System.Numerics;
+using Raylib_cs;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Rendering;
+using EngineCamera = RobotHero.Engine.Rendering.Camera;
+using EngineMaterial = RobotHero.Engine.Rendering.Material;
+using EngineMesh = RobotHero.Engine.Rendering.Mesh;
+using BoundingBox = RobotHero.Engine.Rendering.BoundingBox;
+
+namespace RobotHero.Desktop.Rendering;
+
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // rlgl's cull face names: GL_FRONT is 0, GL_BACK is 1.
+    private const int CullFront = 0, CullBack = 1;
+    private const int RlTriangles = 0x0004, RlQuads = 0x0007;
+
+    private readonly GpuResources _gpu;
+    private readonly StaticBatches _static = new();
+    private readonly List<EngineMesh> _retired = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly LitShader _shader;
+    private Raylib_cs.Material _material;
+    private Raylib_cs.Texture2D _white;
+    private Scene? _scene;
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public bool ShaderReady => _shader.IsValid;
+    /// <summary>What the last frame drew, for the frame-time benchmark and the tests.</summary>
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+    public int StaticBuilds => _static.Builds;
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A new scene: what the old one uploaded goes, the new one uploads as it draws.
+            _gpu.Clear();
+            _scene = scene;
+        }
+        if (scene is null || !scene.IsLive)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        var env = scene.Environment;
+        var camera = CameraSelector.Pick(scene);
+        Raylib.ClearBackground(ToColor(camera?.ClearColor ?? env.SkyColor));
+        if (camera is null || width <= 0 || height <= 0) return;
+
+        RefreshStatic(scene);
+        float aspect = width / (float)height;
+        var viewProjection = camera.ViewProjection(aspect);
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var eye = camera.Transform.Position;
+        var light = DirectionalLight.Strongest(scene);
+        var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
+        _shader.SetFrame(light?.Direction ?? Vector3.UnitY, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+            env.FogStart, env.FogEnd, env.FogEnabled, eye);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        // Our own matrices replace raylib's camera; raylib's layout is the transpose of ours.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // Our triangles wind clockwise seen from the front, so GL's "front" is our back.
+        Rlgl.SetCullFace(CullFront);
+
+        foreach (var batch in _static.Batches)
+        {
+            if (!frustum.Intersects(batch.Bounds)) { Culled++; continue; }
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        }
+
+        _transparent.Clear();
+        _shadowCasters.Clear();
+        _emitters.Clear();
+        var all = scene.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c is ParticleEmitter pe) { if (pe.AliveCount > 0) _emitters.Add(pe); continue; }
+            if (c is not MeshRenderer r || r.Mesh is null) continue;
+            if (r.CastsBlobShadow) _shadowCasters.Add(r);
+            if (StaticBatches.Batchable(r)) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            var material = RenderDefaults.MaterialOf(r);
+            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
+            else DrawMesh(r.Mesh, material, r.Transform.WorldMatrix);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (_shadowCasters.Count > 0) DrawBlobShadows(frustum);
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (r, _) in _transparent)
+            {
+                var material = RenderDefaults.MaterialOf(r);
+                Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix);
+                Raylib.EndBlendMode();
+            }
+        }
+        if (_emitters.Count > 0) DrawParticles(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private void RefreshStatic(Scene scene)
+    {
+        _retired.Clear();
+        if (_static.Refresh(scene, _retired))
+            foreach (var m in _retired) _gpu.Release(m);
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    {
+        if (!_gpu.TryGetMesh(mesh, out var gpu)) return;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToColor(material.Color);
+        var texture = material.MainTexture;
+        map->Texture = texture is null ? _white : _gpu.GetTexture(texture);
+        _shader.SetSurface(material.Shader == EngineMaterial.UnlitShader, material.MainTextureOffset);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private void DrawBlobShadows(Frustum frustum)
+    {
+        const int Segments = 16;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.Begin(RlTriangles);
+        foreach (var r in _shadowCasters)
+        {
+            var bounds = r.WorldBounds;
+            float radius = r.BlobShadowRadius;
+            if (radius <= 0f) continue;
+            float ground = r.BlobShadowGroundY;
+            // Fade the shadow out as the object rises away from the ground.
+            float height = MathF.Max(0f, bounds.Min.Y - ground);
+            float strength = 0.45f * Math.Clamp(1f - height / (radius * 4f + 2f), 0f, 1f);
+            if (strength <= 0.01f) continue;
+            var center = new Vector3(bounds.Center.X, ground + 0.02f, bounds.Center.Z);
+            if (!frustum.Intersects(BoundingBox.FromCenterSize(center, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
+            byte a = (byte)(strength * 255f);
+            for (int s = 0; s < Segments; s++)
+            {
+                float a0 = s * MathF.Tau / Segments, a1 = (s + 1) * MathF.Tau / Segments;
+                Rlgl.Color4ub(0, 0, 0, a);
+                Rlgl.Vertex3f(center.X, center.Y, center.Z);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(center.X + MathF.Cos(a0) * radius, center.Y, center.Z + MathF.Sin(a0) * radius);
+                Rlgl.Vertex3f(center.X + MathF.Cos(a1) * radius, center.Y, center.Z + MathF.Sin(a1) * radius);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawParticles(EngineCamera camera)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (var additive in stackalloc[] { false, true })
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.Begin(RlQuads);
+            foreach (var e in _emitters)
+            {
+                if (e.Additive != additive) continue;
+                foreach (ref readonly var p in e.Particles)
+                {
+                    float half = e.SizeAt(p) * 0.5f;
+                    if (half <= 0f) continue;
+                    var c = ToColor(e.ColorAt(p.Life));
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    if (e.DrawAsCubes) Cube(p.Position, half);
+                    else Billboard(p.Position, right * half, up * half);
+                }
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private static void Billboard(Vector3 p, Vector3 r, Vector3 u)
+    {
+        Vertex(p - r - u); Vertex(p + r - u); Vertex(p + r + u); Vertex(p - r + u);
+    }
+
+    private static void Cube(Vector3 p, float h)
+    {
+        Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 n = axes[i] * h, u = axes[(i + 1) % 3] * h, v = axes[(i + 2) % 3] * h;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var c = p + n * side;
+                Vertex(c - u - v); Vertex(c + u - v); Vertex(c + u + v); Vertex(c - u + v);
+            }
+        }
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    internal static Color ToColor(Vector4 c)
+    {
+        var b = Color32.FromVector(c);
+        return new Color(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps were allocated by raylib; its shader and textures are ours and go on their own.
+        Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}
