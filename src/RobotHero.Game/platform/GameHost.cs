@@ -10,7 +10,20 @@ public static class GameHost
 {
     private static KeyValueStore? _fallbackStore;
 
-    public static Runtime? Runtime { get; set; }
+    private static IAnalyticsSdk? _analytics;
+
+    public static Runtime? Runtime
+    {
+        get;
+        set { field = value; _analytics = null; }
+    }
+
+    /// <summary>The analytics service; by default the local record in the runtime's data folder.</summary>
+    public static IAnalyticsSdk Analytics
+    {
+        get => _analytics ??= new LocalAnalytics(Runtime?.DataFolder);
+        set => _analytics = value;
+    }
 
     /// <summary>The running game's store, or a throwaway one when no game runs (never null).</summary>
     public static KeyValueStore Store => Runtime?.Store ?? (_fallbackStore ??= KeyValueStore.InMemory(new GameLog { Echo = false }));

@@ -8,7 +8,10 @@ public static class GameScenes
 {
     public static SceneCatalogue CreateCatalogue()
     {
-        var catalogue = new SceneCatalogue();
-        return catalogue;
+        return new SceneCatalogue()
+            .Add(FirstStartScene.Definition)
+            .Add(MainMenuScene.Definition)
+            .Add(LevelSelectionScene.Definition)
+            .Add(MissionScene.Definition);
     }
 }

@@ -23,8 +23,9 @@ internal struct Filter
     /// <summary>Runs one sample; read <see cref="Low"/>, <see cref="Band"/> or <see cref="High"/> after.</summary>
     public float Process(float input, float cutoff)
     {
-        // Kept below a sixth of the rate, where this form stays stable.
-        float f = 2f * MathF.Sin(MathF.PI * MathF.Min(cutoff, _rate / 6f) / _rate);
+        // Kept below a sixth of the rate, where this form stays stable; there sin x = x - x^3/6 is close enough.
+        float x = MathF.PI * MathF.Min(cutoff, _rate / 6f) / _rate;
+        float f = 2f * (x - x * x * x / 6f);
         _low += f * _band;
         High = input - _low - _damping * _band;
         _band += f * High;

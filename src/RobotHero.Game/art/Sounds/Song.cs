@@ -1,6 +1,7 @@
 // A short looping piece written as notes on a beat grid and rendered to samples. Notes that ring
 // past the end fold back onto the start and the echo runs round the loop, so it repeats without
 // a seam.
+using System.Runtime.CompilerServices;
 using static RobotHero.Game.Art.Synth;
 
 namespace RobotHero.Game.Art;
@@ -8,6 +9,8 @@ namespace RobotHero.Game.Art;
 internal sealed class Song
 {
     private readonly record struct Event(Instrument Instrument, int Midi, float Beat, float Beats, float Velocity);
+
+    private const int Lanes = 4;
 
     private readonly List<Event> _events = new();
 
@@ -37,91 +40,135 @@ internal sealed class Song
     {
         int loop = (int)MathF.Round(Seconds * rate);
         int tail = rate * 2;
-        var dry = new float[loop + tail];
-        var wet = new float[loop + tail];
-        foreach (var e in _events)
+        // The notes are dealt to a few lanes rendered side by side; summing the lanes in a fixed
+        // order keeps the result the same on every run.
+        var dry = new float[Lanes][];
+        var wet = new float[Lanes][];
+        Parallel.For(0, Lanes, lane =>
         {
-            var bus = e.Instrument is Instrument.Lead or Instrument.Pluck ? wet : dry;
-            RenderNote(bus, rate, e);
-        }
-        var mix = FoldTail(dry, loop);
-        var echoed = FoldTail(wet, loop);
+            dry[lane] = new float[loop + tail];
+            wet[lane] = new float[loop + tail];
+            for (int i = lane; i < _events.Count; i += Lanes)
+            {
+                var e = _events[i];
+                RenderNote(e.Instrument is Instrument.Lead or Instrument.Pluck ? wet[lane] : dry[lane], rate, e);
+            }
+        });
+        for (int lane = 1; lane < Lanes; lane++)
+            for (int i = 0; i < loop + tail; i++)
+            {
+                dry[0][i] += dry[lane][i];
+                wet[0][i] += wet[lane][i];
+            }
+        var mix = FoldTail(dry[0], loop);
+        var echoed = FoldTail(wet[0], loop);
         Echo(echoed, (int)(EchoBeats * SecondsPerBeat * rate), 0.35f, EchoMix);
-        for (int i = 0; i < loop; i++) mix[i] = MathF.Tanh((mix[i] + echoed[i]) * 1.1f);
+        for (int i = 0; i < loop; i++) mix[i] = SoftClip((mix[i] + echoed[i]) * 1.1f);
         Normalize(mix, 0.75f);
         return mix;
     }
 
     /// <summary>A feedback delay that runs round the loop twice, so the echo of the end sounds at the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Echo(float[] loop, int delay, float feedback, float mix)
     {
         int n = loop.Length;
+        int d = delay % n;
         var line = new float[n];
-        for (int i = 0; i < 2 * n; i++)
-        {
-            int at = i % n;
-            line[at] = loop[at] + feedback * line[(at - delay % n + n) % n];
-        }
-        for (int i = 0; i < n; i++) loop[i] += mix * (line[(i - delay % n + n) % n]);
+        for (int pass = 0; pass < 2; pass++)
+            for (int at = 0; at < n; at++)
+            {
+                int from = at < d ? at - d + n : at - d;
+                line[at] = loop[at] + feedback * line[from];
+            }
+        for (int i = 0; i < n; i++) loop[i] += mix * line[i < d ? i - d + n : i - d];
     }
 
+    // Run once per note over many samples: worth compiling fully from the first call. One loop
+    // per instrument keeps the per-sample work to the sound itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RenderNote(float[] bus, int rate, in Event e)
     {
         float start = e.Beat * SecondsPerBeat;
         float length = e.Beats * SecondsPerBeat;
         float f = Hz(e.Midi);
         float step = f / rate;
+        float dt = 1f / rate;
+        float v = e.Velocity;
         int from = (int)(start * rate);
         float release = e.Instrument switch { Instrument.Pad => 0.5f, Instrument.Lead => 0.15f, Instrument.Pluck => 0.3f, _ => 0.05f };
         float ring = e.Instrument switch { Instrument.Kick => 0.35f, Instrument.Snare => 0.25f, Instrument.Hat => 0.06f, _ => length + release };
         int to = Math.Min(bus.Length, from + (int)(ring * rate));
         var filter = new Filter(rate, e.Instrument == Instrument.Pluck ? 0.25f : 0.6f);
         var noise = new Noise((uint)(e.Midi * 7919 + from));
-        float a = 0f, b = 0f, c = 0f;
-        for (int i = from; i < to; i++)
+        float a = 0f, b = 0f, t = 0f;
+        switch (e.Instrument)
         {
-            float t = (float)(i - from) / rate;
-            float s;
-            switch (e.Instrument)
-            {
-                case Instrument.Pad:
-                    // Two saws a few cents apart, darkened: a warm, slow chord.
-                    a = Wrap(a + step * 1.004f);
-                    b = Wrap(b + step * 0.996f);
-                    filter.Process(Saw(a, step) + Saw(b, step), 900f + 300f * Sine(t * 0.25f));
-                    s = filter.Low * 0.1f * Held(t, length, 0.12f, release);
-                    break;
-                case Instrument.Bass:
-                    a = Wrap(a + step);
+            case Instrument.Pad:
+                // Two saws a few cents apart, darkened: a warm, slow chord that opens a little as it holds.
+                for (int i = from; i < to; i++, t += dt)
+                {
+                    a = Step(a, step * 1.004f);
+                    b = Step(b, step * 0.996f);
+                    filter.Process(Saw(a, step) + Saw(b, step), 900f + 300f * t / (t + 1f));
+                    bus[i] += filter.Low * 0.1f * v * Held(t, length, 0.12f, release);
+                }
+                break;
+            case Instrument.Bass:
+                for (int i = from; i < to; i++, t += dt)
+                {
+                    a = Step(a, step);
                     filter.Process(Square(a, step, 0.4f), 500f + 900f * MathF.Exp(-t * 12f));
-                    s = (filter.Low * 0.35f + Sine(a) * 0.3f) * Held(t, length, 0.004f, release);
-                    break;
-                case Instrument.Lead:
+                    bus[i] += (filter.Low * 0.35f + Sine(a) * 0.3f) * v * Held(t, length, 0.004f, release);
+                }
+                break;
+            case Instrument.Lead:
+                for (int i = from; i < to; i++, t += dt)
+                {
                     // Vibrato comes in once the note has settled.
-                    float vib = 1f + 0.006f * Sine(5.5f * t) * MathF.Min(t / 0.25f, 1f);
-                    a = Wrap(a + step * vib);
-                    s = (Triangle(a) * 0.8f + Square(a, step, 0.2f) * 0.15f) * 0.28f * Held(t, length, 0.01f, release);
-                    break;
-                case Instrument.Pluck:
-                    a = Wrap(a + step);
-                    filter.Process(Saw(a, step), 400f + 3000f * MathF.Exp(-t * 14f));
-                    s = filter.Low * 0.18f * Strike(t, 0.002f, 0.18f) * Held(t, length, 0.001f, release);
-                    break;
-                case Instrument.Kick:
-                    c = Wrap(c + (45f + 110f * MathF.Exp(-t * 28f)) / rate);
-                    s = Sine(c) * 0.7f * Strike(t, 0.001f, 0.12f);
-                    break;
-                case Instrument.Snare:
+                    b = Step(b, 5.5f * dt);
+                    a = Step(a, step * (1f + 0.006f * Sine(b) * MathF.Min(t * 4f, 1f)));
+                    bus[i] += (Triangle(a) * 0.8f + Square(a, step, 0.2f) * 0.15f) * 0.28f * v * Held(t, length, 0.01f, release);
+                }
+                break;
+            case Instrument.Pluck:
+                for (int i = from; i < to; i++, t += dt)
+                {
+                    a = Step(a, step);
+                    float pluck = MathF.Exp(-t * 14f);
+                    filter.Process(Saw(a, step), 400f + 3000f * pluck);
+                    bus[i] += filter.Low * 0.18f * v * Strike(t, 0.002f, 0.18f) * Held(t, length, 0.001f, release);
+                }
+                break;
+            case Instrument.Kick:
+                for (int i = from; i < to; i++, t += dt)
+                {
+                    a = Step(a, (45f + 110f * MathF.Exp(-t * 28f)) * dt);
+                    bus[i] += Sine(a) * 0.7f * v * Strike(t, 0.001f, 0.12f);
+                }
+                break;
+            case Instrument.Snare:
+                for (int i = from; i < to; i++, t += dt)
+                {
                     filter.Process(noise.Next(), 2200f);
-                    c = Wrap(c + 190f / rate);
-                    s = (filter.Band * 0.9f * Strike(t, 0.001f, 0.07f) + Sine(c) * 0.25f * Strike(t, 0.001f, 0.04f)) * 0.6f;
-                    break;
-                default:
+                    a = Step(a, 190f * dt);
+                    bus[i] += (filter.Band * 0.9f * Strike(t, 0.001f, 0.07f) + Sine(a) * 0.25f * Strike(t, 0.001f, 0.04f)) * 0.6f * v;
+                }
+                break;
+            default:
+                for (int i = from; i < to; i++, t += dt)
+                {
                     filter.Process(noise.Next(), 3600f);
-                    s = filter.High * 0.22f * Strike(t, 0.0005f, 0.018f);
-                    break;
-            }
-            bus[i] += s * e.Velocity;
+                    bus[i] += filter.High * 0.22f * v * Strike(t, 0.0005f, 0.018f);
+                }
+                break;
         }
+    }
+
+    // A phase step for steps under one cycle, cheaper than Wrap.
+    private static float Step(float phase, float step)
+    {
+        phase += step;
+        return phase >= 1f ? phase - 1f : phase;
     }
 }

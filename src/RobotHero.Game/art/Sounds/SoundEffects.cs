@@ -1,4 +1,5 @@
 // The game's short sounds, synthesized: each method renders one, deterministic from its seed.
+using System.Runtime.CompilerServices;
 using static RobotHero.Game.Art.Synth;
 
 namespace RobotHero.Game.Art;
@@ -15,6 +16,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A button press: a bright blip over a tiny noise tick.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Click(int rate)
     {
         var b = Buffer(rate, 0.06f);
@@ -30,6 +32,7 @@ internal static class SoundEffects
     }
 
     /// <summary>One key of a typewriter-like text reveal: a short filtered tick.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] TypingTick(int rate)
     {
         var b = Buffer(rate, 0.03f);
@@ -45,6 +48,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A rocket leaving its nozzle: noise through a rising band, a hiss and a low push.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] RocketLaunch(int rate)
     {
         var b = Buffer(rate, 1.3f);
@@ -67,6 +71,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A blast: a noise burst that darkens as it fades, over a falling low rumble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Explosion(int rate)
     {
         var b = Buffer(rate, 1.8f);
@@ -89,6 +94,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A bullet or blow landing: a thump that drops in pitch, with a short crack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Hit(int rate)
     {
         var b = Buffer(rate, 0.3f);
@@ -106,6 +112,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A gun shot: a sharp noise crack closing down fast, with a punch under it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] GunShot(int rate)
     {
         var b = Buffer(rate, 0.4f);
@@ -123,6 +130,7 @@ internal static class SoundEffects
     }
 
     /// <summary>Robot to vehicle and back: a rising swept synth with metal clanks as the parts lock.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Transformation(int rate)
     {
         var b = Buffer(rate, 1.7f);
@@ -158,6 +166,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A mission won: a rising major arpeggio ending on a held chord.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Success(int rate)
     {
         var b = Buffer(rate, 1.5f);
@@ -177,6 +186,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A mission lost: a slow sliding fall into a low minor second.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Failure(int rate)
     {
         var b = Buffer(rate, 1.6f);
@@ -200,6 +210,7 @@ internal static class SoundEffects
     }
 
     /// <summary>The car's hum, one second that loops: integer-hertz harmonics repeat exactly; the grit is crossfaded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] EngineLoop(int rate)
     {
         int loop = rate;

@@ -32,6 +32,15 @@ internal static class Synth
 
     public static float Wrap(float phase) => phase - MathF.Floor(phase);
 
+    /// <summary>A tanh-like curve that rounds off peaks instead of cutting them; exact enough and far cheaper.</summary>
+    public static float SoftClip(float x)
+    {
+        if (x <= -3f) return -1f;
+        if (x >= 3f) return 1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
     /// <summary>Attack then exponential fall: 1 at the end of the attack, 1/e after each <paramref name="decay"/> seconds.</summary>
     public static float Strike(float t, float attack, float decay) =>
         t < 0f ? 0f : t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
