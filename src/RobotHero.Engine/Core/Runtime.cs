@@ -20,7 +20,9 @@ public sealed partial class Runtime : IDisposable
     {
         Log = options.Log ?? new GameLog();
         Store = options.Store ?? KeyValueStore.InMemory(Log);
-        Device = options.Device ?? new DeviceServices(Log, options.PackagedDataDirectory ?? AppContext.BaseDirectory);
+        // Headless runs never start a browser: what they would open is only recorded.
+        Device = options.Device ?? new DeviceServices(Log, options.PackagedDataDirectory ?? AppContext.BaseDirectory,
+            options.Headless ? new RecordingUrlOpener() : null);
         DataFolder = options.DataFolder;
         IsHeadless = options.Headless;
         Log.Clock ??= () => Time.RealTime;
