@@ -12,7 +12,7 @@ internal static class MusicThemes
         for (int bar = 0; bar < 8; bar++)
         {
             float b = bar * 4;
-            song.Chord(Instrument.Pad, chords[bar], b, 4f, 0.9f);
+            song.Pad(chords[bar], b, 4f, 0.9f);
             int r = roots[bar];
             song.Add(Instrument.Bass, r, b, 0.75f);
             song.Add(Instrument.Bass, r, b + 1.5f, 0.5f, 0.8f);
@@ -51,7 +51,7 @@ internal static class MusicThemes
         for (int bar = 0; bar < 8; bar++)
         {
             float b = bar * 4;
-            song.Chord(Instrument.Pad, chords[bar], b, 4f, 0.6f);
+            song.Pad(chords[bar], b, 4f, 0.6f);
             for (int e = 0; e < 8; e++)
                 song.Add(Instrument.Bass, roots[bar] + (e == 3 || e == 7 ? 12 : 0), b + e * 0.5f, 0.4f, e % 2 == 0 ? 1f : 0.75f);
             for (int k = 0; k < 4; k++) song.Add(Instrument.Kick, 0, b + k, 0.5f);

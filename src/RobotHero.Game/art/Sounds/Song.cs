@@ -8,7 +8,8 @@ namespace RobotHero.Game.Art;
 
 internal sealed class Song
 {
-    private readonly record struct Event(Instrument Instrument, int Midi, float Beat, float Beats, float Velocity);
+    // A pad plays its chord through one filter, so it carries all its notes.
+    private readonly record struct Event(Instrument Instrument, int Midi, float Beat, float Beats, float Velocity, int[]? Chord = null);
 
     private const int Lanes = 4;
 
@@ -31,10 +32,9 @@ internal sealed class Song
     public void Add(Instrument instrument, int midi, float beat, float beats, float velocity = 1f) =>
         _events.Add(new Event(instrument, midi, beat, beats, velocity));
 
-    public void Chord(Instrument instrument, ReadOnlySpan<int> midi, float beat, float beats, float velocity = 1f)
-    {
-        foreach (var m in midi) Add(instrument, m, beat, beats, velocity);
-    }
+    /// <summary>A held chord on the pad.</summary>
+    public void Pad(ReadOnlySpan<int> midi, float beat, float beats, float velocity = 1f) =>
+        _events.Add(new Event(Instrument.Pad, midi[0], beat, beats, velocity, midi.ToArray()));
 
     public float[] Render(int rate)
     {
@@ -105,15 +105,28 @@ internal sealed class Song
         switch (e.Instrument)
         {
             case Instrument.Pad:
-                // Two saws a few cents apart, darkened: a warm, slow chord that opens a little as it holds.
+            {
+                // Two saws a few cents apart for each note, darkened together: a warm, slow chord
+                // that opens a little as it holds.
+                var notes = e.Chord ?? [e.Midi];
+                Span<float> steps = stackalloc float[notes.Length];
+                Span<float> phases = stackalloc float[notes.Length * 2];
+                for (int n = 0; n < notes.Length; n++) steps[n] = Hz(notes[n]) / rate;
                 for (int i = from; i < to; i++, t += dt)
                 {
-                    a = Step(a, step * 1.004f);
-                    b = Step(b, step * 0.996f);
-                    filter.Process(Saw(a, step) + Saw(b, step), 900f + 300f * t / (t + 1f));
+                    float sum = 0f;
+                    for (int n = 0; n < steps.Length; n++)
+                    {
+                        float st = steps[n];
+                        phases[2 * n] = Step(phases[2 * n], st * 1.004f);
+                        phases[2 * n + 1] = Step(phases[2 * n + 1], st * 0.996f);
+                        sum += Saw(phases[2 * n], st) + Saw(phases[2 * n + 1], st);
+                    }
+                    filter.Process(sum, 900f + 300f * t / (t + 1f));
                     bus[i] += filter.Low * 0.1f * v * Held(t, length, 0.12f, release);
                 }
                 break;
+            }
             case Instrument.Bass:
                 for (int i = from; i < to; i++, t += dt)
                 {
