@@ -1,0 +1,186 @@
+// The command line: play (the default), inspect and script. Output goes to the writers given, so
+// tests run the commands in-process.
+using System.CommandLine;
+using System.Globalization;
+using RobotHero.Engine.Automation;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Hosting;
+using RobotHero.Game.State;
+
+namespace RobotHero;
+
+public static class Cli
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Robot Hero: a robot hero, timed missions in a city and a jungle.");
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, log and screenshots (default: the user's data folder, or ROBOT_HERO_DATA)" };
+
+        // Play
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 1280x720" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (development)" };
+        var level = new Option<int?>("--level") { Description = "Level index to play, 0-9 (development)" };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and quit" };
+        foreach (var o in new Option[] { windowed, fullscreen, size, dataDir, scene, level, frames, screenshot }) root.Options.Add(o);
+        root.SetAction(pr => Play(pr, output, error, pr.GetValue(dataDir), pr.GetValue(fullscreen) && !pr.GetValue(windowed),
+            pr.GetValue(size), pr.GetValue(scene), pr.GetValue(level), pr.GetValue(frames), pr.GetValue(screenshot)));
+
+        // Inspect
+        var inspect = new Command("inspect", "Run a scene headless for a while and print what it holds as JSON");
+        var iScene = new Option<string>("--scene") { Description = "Scene name or build index", Required = true };
+        var iLevel = new Option<int?>("--level") { Description = "Level index before the scene loads" };
+        var iSet = new Option<string[]>("--set") { Description = "KEY=VALUE stored before the scene loads (integer, or text in double quotes)", AllowMultipleArgumentsPerToken = false };
+        var iSeconds = new Option<double>("--seconds") { Description = "Game seconds to run", DefaultValueFactory = _ => 1.0 };
+        var iData = new Option<string?>("--data-dir") { Description = "Use the store in this folder (default: a throwaway store)" };
+        foreach (var o in new Option[] { iScene, iLevel, iSet, iSeconds, iData }) inspect.Options.Add(o);
+        inspect.SetAction(pr => Inspect(output, error, pr.GetValue(iScene)!, pr.GetValue(iLevel), pr.GetValue(iSet) ?? [], pr.GetValue(iSeconds), pr.GetValue(iData)));
+        root.Subcommands.Add(inspect);
+
+        // Script
+        var script = new Command("script", "Run an automation script, in the window unless --headless");
+        var sFile = new Argument<string>("FILE") { Description = "The script to run" };
+        var sHeadless = new Option<bool>("--headless") { Description = "Run without a window" };
+        var sData = new Option<string?>("--data-dir") { Description = "Folder for progress and log" };
+        script.Arguments.Add(sFile);
+        script.Options.Add(sHeadless);
+        script.Options.Add(sData);
+        script.SetAction(pr => Script(output, error, pr.GetValue(sFile)!, pr.GetValue(sHeadless), pr.GetValue(sData)));
+        root.Subcommands.Add(script);
+
+        // Analytics
+        var analytics = new Command("analytics", "Print the analytics events recorded in the data folder, with their counts");
+        var aData = new Option<string?>("--data-dir") { Description = "The data folder to read (default: the user's data folder)" };
+        analytics.Options.Add(aData);
+        analytics.SetAction(pr => Analytics(output, pr.GetValue(aData)));
+        root.Subcommands.Add(analytics);
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            var cmd = parsed.CommandResult.Command;
+            error.WriteLine($"{parsed.Errors[0].Message} Usage: {Usage(cmd)}");
+            return UsageError;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static string Usage(Command cmd) => cmd.Name switch
+    {
+        "inspect" => "robothero inspect --scene NAME [--level N] [--set KEY=VALUE]... [--seconds S] [--data-dir DIR]",
+        "script" => "robothero script FILE [--headless] [--data-dir DIR]",
+        "analytics" => "robothero analytics [--data-dir DIR]",
+        _ => "robothero [--windowed|--fullscreen] [--size WxH] [--data-dir DIR] [--scene NAME] [--level N] [--frames N] [--screenshot FILE] | inspect ... | script ...",
+    };
+
+    private static int Play(ParseResult _, TextWriter output, TextWriter error, string? dataDir, bool fullscreen, string? size,
+        string? scene, int? level, int frames, string? screenshot)
+    {
+        if (!TryParseSize(size, out int w, out int h))
+        {
+            error.WriteLine($"--size takes WxH, e.g. 1280x720. Usage: {Usage(new RootCommand())}");
+            return UsageError;
+        }
+        if (level is int l) GlobalScripts.CurrLevelIndex = l;
+        using var runtime = Boot.CreateRuntime(dataDir, headless: false, persistent: true, echo: true);
+        string? first = scene ?? Boot.FirstScene(runtime);
+        return WindowRunner.Run(runtime, first, new WindowRequest(w, h, fullscreen, frames, screenshot, null), error);
+    }
+
+    private static int Inspect(TextWriter output, TextWriter error, string scene, int? level, string[] sets, double seconds, string? dataDir)
+    {
+        var pairs = new List<(string key, object value)>();
+        foreach (var s in sets)
+        {
+            int eq = s.IndexOf('=');
+            if (eq <= 0 || !TryParseValue(s[(eq + 1)..], out var v))
+            {
+                error.WriteLine($"--set takes KEY=VALUE with an integer or a text in double quotes, not '{s}'. Usage: {Usage(new Command("inspect"))}");
+                return UsageError;
+            }
+            pairs.Add((s[..eq], v));
+        }
+        using var runtime = Boot.CreateRuntime(dataDir, headless: true, persistent: false, echo: false);
+        var lines = new List<string>();
+        runtime.Log.LineWritten += l => { lock (lines) lines.Add(l.Text); };
+        foreach (var (k, v) in pairs)
+        {
+            if (v is int i) runtime.Store.SetInt(k, i); else runtime.Store.SetString(k, (string)v);
+        }
+        if (level is int lv) GlobalScripts.CurrLevelIndex = lv;
+        if (!runtime.LoadImmediately(scene))
+        {
+            error.WriteLine($"no scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.Catalogue.Scenes.Select(d => $"\"{d.Name}\""))}");
+            return 1;
+        }
+        new HeadlessHost(runtime).RunSeconds(seconds);
+        output.WriteLine(SceneInspector.Describe(runtime, lines));
+        return 0;
+    }
+
+    private static int Script(TextWriter output, TextWriter error, string file, bool headless, string? dataDir)
+    {
+        List<ScriptStep> steps;
+        try { steps = ScriptParser.Parse(File.ReadAllText(file)); }
+        catch (ScriptSyntaxException e)
+        {
+            error.WriteLine($"{file}: {e.Message}. Usage: {Usage(new Command("script"))}; steps: {string.Join(", ", ScriptParser.Commands)}");
+            return UsageError;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"cannot read {file}: {e.Message}. Usage: {Usage(new Command("script"))}");
+            return UsageError;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error.WriteLine($"cannot read {file}: {e.Message}. Usage: {Usage(new Command("script"))}");
+            return UsageError;
+        }
+
+        using var runtime = Boot.CreateRuntime(dataDir, headless, persistent: true, echo: false);
+        var first = Boot.FirstScene(runtime);
+        if (headless)
+        {
+            var runner = new ScriptRunner(steps, new ScriptContext { SetLevel = SetLevel, Output = output });
+            if (first is not null) runtime.LoadImmediately(first);
+            new HeadlessHost(runtime).Run(runner);
+            if (runner.ExitCode == 0) output.WriteLine($"script passed: {steps.Count} steps");
+            return runner.ExitCode;
+        }
+        return WindowRunner.RunScript(runtime, first, steps, SetLevel, output, error);
+    }
+
+    private static int Analytics(TextWriter output, string? dataDir)
+    {
+        var folder = Engine.Storage.DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+        var events = Game.Platform.LocalAnalytics.Summarise(folder);
+        if (events.Count == 0) output.WriteLine($"no analytics events recorded in {folder}");
+        foreach (var (name, count) in events) output.WriteLine($"{count,6}  {name}");
+        return 0;
+    }
+
+    internal static void SetLevel(int level) => GlobalScripts.CurrLevelIndex = level;
+
+    internal static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = 1280; h = 720;
+        if (text is null) return true;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) && w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+    }
+
+    /// <summary>An integer, or a text in double quotes.</summary>
+    internal static bool TryParseValue(string text, out object value)
+    {
+        value = 0;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) { value = i; return true; }
+        if (text.Length >= 2 && text[0] == '"' && text[^1] == '"') { value = text[1..^1]; return true; }
+        return false;
+    }
+}
