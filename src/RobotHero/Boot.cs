@@ -1,0 +1,53 @@
+// Starts a runtime the way the game runs: the player's data folder, its log file and store, the
+// packaged data next to the executable, and the game's scenes.
+using RobotHero.Engine.Audio;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Device;
+using RobotHero.Engine.Diagnostics;
+using RobotHero.Engine.Storage;
+using RobotHero.Game.Platform;
+using RobotHero.Game.Scenes;
+
+namespace RobotHero;
+
+public static class Boot
+{
+    public static string PackagedDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <param name="dataDir">The --data-dir option, or null for the usual folder.</param>
+    /// <param name="persistent">False for developer runs that must not touch the player's progress.</param>
+    public static Runtime CreateRuntime(string? dataDir, bool headless, bool persistent, bool echo, IAudioBackend? audio = null)
+    {
+        var log = new GameLog { Echo = echo };
+        string? folder = null;
+        KeyValueStore store;
+        if (persistent || dataDir is not null)
+        {
+            folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+            log.AttachFile(Path.Combine(folder, "robothero.log"));
+            store = KeyValueStore.Open(folder, log);
+        }
+        else store = KeyValueStore.InMemory(log);
+
+        var catalogue = GameScenes.CreateCatalogue();
+        Desktop.Demo.DemoScene.AddTo(catalogue);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Catalogue = catalogue,
+            Log = log,
+            Store = store,
+            Device = new DeviceServices(log, PackagedDataDirectory, headless ? new RecordingUrlOpener() : null),
+            DataFolder = folder,
+            PackagedDataDirectory = PackagedDataDirectory,
+            Headless = headless,
+            AudioBackend = audio,
+        });
+        GameHost.Runtime = runtime;
+        return runtime;
+    }
+
+    /// <summary>The first scene of the build, where the game starts.</summary>
+    public static string? FirstScene(Runtime runtime) =>
+        runtime.Scenes.Catalogue.Scenes.Where(s => s.BuildIndex >= 0).OrderBy(s => s.BuildIndex).FirstOrDefault()?.Name
+        ?? runtime.Scenes.Catalogue.Scenes.FirstOrDefault()?.Name;
+}

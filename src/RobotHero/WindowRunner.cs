@@ -1,0 +1,45 @@
+// Runs the game, or a script, in the desktop window. Kept apart from the command line so the
+// headless paths never touch the window code.
+using RobotHero.Desktop;
+using RobotHero.Engine.Automation;
+using RobotHero.Engine.Core;
+
+namespace RobotHero;
+
+public sealed record WindowRequest(int Width, int Height, bool FullScreen, int Frames, string? ScreenshotPath, Engine.Hosting.IFrameDriver? Driver);
+
+public static class WindowRunner
+{
+    public static int Run(Runtime runtime, string? firstScene, WindowRequest request, TextWriter error)
+    {
+        var options = new DesktopOptions
+        {
+            Width = request.Width,
+            Height = request.Height,
+            FullScreen = request.FullScreen,
+            Frames = request.Frames,
+            ScreenshotPath = request.ScreenshotPath,
+            Driver = request.Driver,
+            FirstScene = firstScene,
+        };
+        var result = DesktopHost.Run(runtime, options);
+        if (result.Error is not null) error.WriteLine(result.Error);
+        return result.ExitCode;
+    }
+
+    public static int RunScript(Runtime runtime, string? firstScene, List<ScriptStep> steps, Action<int> setLevel, TextWriter output, TextWriter error)
+    {
+        DesktopHost? host = null;
+        var runner = new ScriptRunner(steps, new ScriptContext
+        {
+            SetLevel = setLevel,
+            Output = output,
+            TakeScreenshot = (_, path) => host?.RequestScreenshot(path) ?? false,
+        });
+        var options = new DesktopOptions { Driver = runner, FirstScene = firstScene, OnStarted = h => host = h };
+        var result = DesktopHost.Run(runtime, options);
+        if (result.Error is not null) { error.WriteLine(result.Error); return result.ExitCode; }
+        if (runner.ExitCode == 0 && runner.Finished) output.WriteLine($"script passed: {steps.Count} steps");
+        return runner.Finished ? runner.ExitCode : 1;
+    }
+}
