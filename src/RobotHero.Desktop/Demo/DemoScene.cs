@@ -54,7 +54,7 @@ public static class DemoScene
         var ground = scene.CreateObject("Ground");
         ground.AddComponent(new MeshRenderer
         {
-            Mesh = Mesh.Plane(new Vector2(60f, 60f), Vector4.One),
+            Mesh = Mesh.Plane(new Vector2(400f, 400f), Vector4.One),
             SharedMaterial = scene.Runtime.Materials.GetOrCreate("demo ground", Ground),
             IsStatic = true,
         });

@@ -8,6 +8,7 @@ using RobotHero.Engine.Rendering;
 using EngineCamera = RobotHero.Engine.Rendering.Camera;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
 using EngineMesh = RobotHero.Engine.Rendering.Mesh;
+using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
 using BoundingBox = RobotHero.Engine.Rendering.BoundingBox;
 
 namespace RobotHero.Desktop.Rendering;
@@ -27,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private Raylib_cs.Material _material;
     private Raylib_cs.Texture2D _white;
+    private readonly EngineTexture _softDot = SoftDot(32);
     private Scene? _scene;
 
     public SceneRenderer(GpuResources gpu)
@@ -184,32 +186,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
+        uint dot = _gpu.GetTexture(_softDot).Id;
         foreach (var additive in stackalloc[] { false, true })
         {
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.Begin(RlQuads);
-            foreach (var e in _emitters)
+            // Soft round puffs face the camera; cubes are solid little blocks.
+            foreach (var cubes in stackalloc[] { false, true })
             {
-                if (e.Additive != additive) continue;
-                foreach (ref readonly var p in e.Particles)
+                Rlgl.SetTexture(cubes ? _white.Id : dot);
+                Rlgl.Begin(RlQuads);
+                foreach (var e in _emitters)
                 {
-                    float half = e.SizeAt(p) * 0.5f;
-                    if (half <= 0f) continue;
-                    var c = ToColor(e.ColorAt(p.Life));
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    if (e.DrawAsCubes) Cube(p.Position, half);
-                    else Billboard(p.Position, right * half, up * half);
+                    if (e.Additive != additive || e.DrawAsCubes != cubes) continue;
+                    foreach (ref readonly var p in e.Particles)
+                    {
+                        float half = e.SizeAt(p) * 0.5f;
+                        if (half <= 0f) continue;
+                        var c = ToColor(e.ColorAt(p.Life));
+                        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                        if (cubes) Cube(p.Position, half);
+                        else Billboard(p.Position, right * half, up * half);
+                    }
                 }
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
             }
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
         }
+        Rlgl.SetTexture(0);
     }
 
     private static void Billboard(Vector3 p, Vector3 r, Vector3 u)
     {
-        Vertex(p - r - u); Vertex(p + r - u); Vertex(p + r + u); Vertex(p - r + u);
+        Rlgl.TexCoord2f(0, 1); Vertex(p - r - u);
+        Rlgl.TexCoord2f(1, 1); Vertex(p + r - u);
+        Rlgl.TexCoord2f(1, 0); Vertex(p + r + u);
+        Rlgl.TexCoord2f(0, 0); Vertex(p - r + u);
+    }
+
+    // White with alpha falling off from the centre: a puff, a spark's glow.
+    private static EngineTexture SoftDot(int size)
+    {
+        var t = new EngineTexture(size, size, null, "particle");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * a * (3f - 2f * a) * 255f)));
+            }
+        return t;
     }
 
     private static void Cube(Vector3 p, float h)

@@ -69,13 +69,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Radius of the shadow disc: half the larger ground-plane extent of the bounds.</summary>
+    /// <summary>Radius of the shadow disc: a little more than half the larger ground-plane extent, so it shows round the object's foot.</summary>
     public float BlobShadowRadius
     {
         get
         {
             var size = WorldBounds.Size;
-            return MathF.Max(size.X, size.Z) * 0.5f * BlobShadowScale;
+            return MathF.Max(size.X, size.Z) * 0.65f * BlobShadowScale;
         }
     }
 

@@ -1,0 +1,81 @@
+// The small pieces around the window: key mapping, the display check, finding a font.
+using RobotHero.Desktop.Interface;
+using RobotHero.Engine.Input;
+
+namespace RobotHero.Desktop.Tests.Host;
+
+public class HostPlumbingTests
+{
+    [Fact]
+    public void Every_engine_key_reads_exactly_one_raylib_key_and_no_raylib_key_serves_two()
+    {
+        var engineKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToList();
+        Assert.Equal(engineKeys.OrderBy(k => k), KeyMap.Keys.Select(k => k.Key).OrderBy(k => k));
+        Assert.Equal(KeyMap.Keys.Length, KeyMap.Keys.Select(k => k.Raylib).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_gamepad_button_and_axis_is_read()
+    {
+        Assert.Equal(Enum.GetValues<GamepadButton>().OrderBy(b => b), KeyMap.PadButtons.Select(p => p.Button).OrderBy(b => b));
+        Assert.Equal(Enum.GetValues<GamepadAxis>().OrderBy(a => a), KeyMap.PadAxes.Select(p => p.Axis).OrderBy(a => a));
+        Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(p => p.Raylib).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void A_released_trigger_reads_zero_and_a_full_pull_one(float raw, float expected) =>
+        Assert.Equal(expected, KeyMap.TriggerToUnit(raw), 4);
+
+    [Theory]
+    [InlineData(true, null, null, false)]
+    [InlineData(true, "", "", false)]
+    [InlineData(true, ":0", null, true)]
+    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(false, null, null, true)]
+    public void A_window_is_only_tried_where_a_display_is_named(bool linux, string? display, string? wayland, bool ok)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var problem = DisplayCheck.Problem(linux, k => env.GetValueOrDefault(k));
+        Assert.Equal(ok, problem is null);
+        if (!ok) Assert.DoesNotContain('\n', problem!);
+    }
+
+    [Theory]
+    [InlineData("/mine.ttf", "/a.ttf /b.ttf", "/mine.ttf /b.ttf", "/mine.ttf")]
+    [InlineData("/missing.ttf", "/a.ttf /b.ttf", "/b.ttf", "/b.ttf")]
+    [InlineData(null, "/a.ttf /b.ttf", "/a.ttf /b.ttf", "/a.ttf")]
+    [InlineData(null, "/a.ttf /b.ttf", "", null)]
+    public void The_font_override_wins_then_the_first_candidate_present(string? overridePath, string candidates, string present, string? expected)
+    {
+        var files = present.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        Assert.Equal(expected, FontFinder.Find(overridePath, candidates.Split(' '), files.Contains));
+    }
+
+    [Fact]
+    public void The_baked_glyphs_cover_the_accented_letters_and_typographic_punctuation()
+    {
+        var set = GlyphSet.Codepoints.ToHashSet();
+        foreach (char c in "AZaz09 äöüßéèçñøåÆŒœŠšŽžłŁőű€–—‘’“”…•") Assert.Contains((int)c, set);
+        Assert.Equal(set.Count, GlyphSet.Codepoints.Length);
+    }
+
+    [Fact]
+    public void Screenshot_names_never_overwrite_an_earlier_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("rh-shots").FullName;
+        try
+        {
+            var now = new DateTime(2025, 1, 2, 3, 4, 5, 6);
+            var first = Screenshot.NextPath(dir, now);
+            File.WriteAllText(first, "");
+            var second = Screenshot.NextPath(dir, now);
+            Assert.NotEqual(first, second);
+            Assert.EndsWith(".png", second);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
