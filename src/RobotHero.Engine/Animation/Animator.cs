@@ -137,11 +137,13 @@ public sealed class Animator : Component
 
     private AnimatorTransition? Ready()
     {
-        var c = _controller!;
-        foreach (var t in c.AnyStateTransitions)
-            if ((t.AllowRestart || !ReferenceEquals(t.To, _state)) && Holds(t)) return t;
-        foreach (var t in _state!.Transitions)
-            if (Holds(t)) return t;
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].AllowRestart || !ReferenceEquals(any[i].To, _state)) && Holds(any[i])) return any[i];
+        var own = _state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) return own[i];
         return null;
     }
 
@@ -161,8 +163,9 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var k in t.Conditions)
-            if (k.Kind == AnimatorParameterKind.Trigger && k.Parameter >= 0) _values[k.Parameter] = false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i].Kind == AnimatorParameterKind.Trigger && conditions[i].Parameter >= 0) _values[conditions[i].Parameter] = false;
         Enter(t.To, 0f);
     }
 

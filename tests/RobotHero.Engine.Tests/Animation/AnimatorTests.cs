@@ -285,4 +285,23 @@ public class AnimatorTests
         Assert.Equal("Idle", a.CurrentStateName);
         Assert.False(a.GetBool("Walking"));
     }
+
+    [Fact]
+    public void Steady_steps_and_transitions_allocate_nothing()
+    {
+        var (w, a) = Setup(Hero());
+        using var _ = w;
+        a.Step(0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            a.SetBool("Walking", i % 20 < 10);
+            if (i % 50 == 0) a.SetTrigger("Fire");
+            a.Step(0.02f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

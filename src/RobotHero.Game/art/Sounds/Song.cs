@@ -63,7 +63,8 @@ internal sealed class Song
         var mix = FoldTail(dry[0], loop);
         var echoed = FoldTail(wet[0], loop);
         Echo(echoed, (int)(EchoBeats * SecondsPerBeat * rate), 0.35f, EchoMix);
-        for (int i = 0; i < loop; i++) mix[i] = SoftClip((mix[i] + echoed[i]) * 1.1f);
+        // The summed voices peak near 2: brought down first so the clip only rounds the loudest hits.
+        for (int i = 0; i < loop; i++) mix[i] = SoftClip((mix[i] + echoed[i]) * 0.6f);
         Normalize(mix, 0.75f);
         return mix;
     }

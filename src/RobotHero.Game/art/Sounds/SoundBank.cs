@@ -1,5 +1,5 @@
 // Every sound the game plays, synthesized once at start-up: the same samples on every run.
-// Clips are made side by side on the thread pool; the whole bank takes a few tens of milliseconds.
+// Clips are made side by side on the thread pool; the whole bank takes about a tenth of a second.
 using System.Diagnostics;
 using RobotHero.Engine.Audio;
 
