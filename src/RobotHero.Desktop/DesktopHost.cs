@@ -103,7 +103,8 @@ public sealed class DesktopHost
         {
             // Update
             UpdateWindowState();
-            InputPoller.Poll(runtime.Input);
+            // A script owns the input, as it does headless; the real mouse would undo its clicks.
+            if (options.Driver is null) InputPoller.Poll(runtime.Input);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) _queuedShots.Add(Screenshot.NextPath(shotDirectory, DateTime.Now));
