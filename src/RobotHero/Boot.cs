@@ -40,7 +40,8 @@ public static class Boot
             DataFolder = folder,
             PackagedDataDirectory = PackagedDataDirectory,
             Headless = headless,
-            AudioBackend = audio,
+            // The window plays sound through the device when there is one; headless runs are silent.
+            AudioBackend = audio ?? (headless ? null : Desktop.Audio.RaylibAudioBackend.TryOpen(log)),
         });
         GameHost.Runtime = runtime;
         return runtime;

@@ -18,6 +18,20 @@ public static class GameHost
         set { field = value; _analytics = null; }
     }
 
+    private static RobotHero.Game.Art.SoundBank? _sounds;
+
+    /// <summary>The game's synthesized sounds, made once per process on first use.</summary>
+    public static RobotHero.Game.Art.SoundBank Sounds
+    {
+        get
+        {
+            if (_sounds is not null) return _sounds;
+            _sounds = RobotHero.Game.Art.SoundBank.Generate();
+            Log?.Info($"sounds: {_sounds.All.Count} clips made in {_sounds.GenerationTime.TotalMilliseconds:F0} ms");
+            return _sounds;
+        }
+    }
+
     /// <summary>The analytics service; by default the local record in the runtime's data folder.</summary>
     public static IAnalyticsSdk Analytics
     {
