@@ -1,4 +1,5 @@
-// One frame of 10,000 active behaviours against a plain loop over an array doing the same work.
+// One frame of 10,000 active behaviours against a plain loop over an array of the same
+// behaviours, each a virtual call reading the frame time.
 using BenchmarkDotNet.Attributes;
 using RobotHero.Engine.Core;
 
@@ -9,23 +10,22 @@ public class FrameBench
 {
     private const int N = 10_000;
     private Runtime _runtime = null!;
-    private PlainSpinner[] _plain = null!;
+    private PlainBehaviour[] _plain = null!;
+    private readonly PlainClock _clock = new();
 
     [GlobalSetup]
     public void Setup()
     {
         _runtime = BenchWorld.Create(N, (s, i) => s.CreateObject("o" + i).AddComponent(new Spinner { Speed = 1 + i % 7 }));
-        _plain = new PlainSpinner[N];
-        for (int i = 0; i < N; i++) _plain[i].Speed = 1 + i % 7;
+        _plain = new PlainBehaviour[N];
+        for (int i = 0; i < N; i++) _plain[i] = new PlainSpinner { Speed = 1 + i % 7 };
     }
 
     [Benchmark(Baseline = true)]
-    public float PlainLoop()
+    public void PlainLoop()
     {
-        float dt = 1 / 60f;
         var a = _plain;
-        for (int i = 0; i < a.Length; i++) a[i].Angle = Work.Step(a[i].Angle, a[i].Speed, dt);
-        return a[0].Angle;
+        for (int i = 0; i < a.Length; i++) a[i].Update(_clock);
     }
 
     [Benchmark]

@@ -1,6 +1,7 @@
 // Benchmarks. `dotnet run -c Release --project bench/RobotHero.Bench` runs them all and prints the
 // ratios measured in this one run; pass a name (frame, tags, alloc, store) to run one group.
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace RobotHero.Bench;
@@ -9,7 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.DisableOptimizationsValidator);
+        // Short runs keep the whole set to a few minutes; ratios come from one run of one process.
+        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.DisableOptimizationsValidator).AddJob(Job.ShortRun);
         var groups = new Dictionary<string, Type[]>
         {
             ["frame"] = [typeof(FrameBench)],

@@ -10,6 +10,8 @@ public abstract class Component
 {
     private bool _enabled = true;
     private bool _on;
+    /// <summary>Started, enabled and active: the frame loop calls its per-frame hooks. One flag keeps that loop tight.</summary>
+    internal bool Ticking;
     internal bool Created;
     internal bool Started;
     internal bool StartQueued;
@@ -98,12 +100,14 @@ public abstract class Component
         if (want && !_on)
         {
             _on = true;
+            Ticking = Started;
             scene!.Runtime.Guard(this, "activated", static c => c.OnActivated());
             if (!Started && !StartQueued && !IsDestroyed) scene.QueueStart(this);
         }
         else if (!want && _on)
         {
             _on = false;
+            Ticking = false;
             (scene?.Runtime)?.Guard(this, "deactivated", static c => c.OnDeactivated());
         }
     }
@@ -111,6 +115,7 @@ public abstract class Component
     internal void DestroyNow(Runtime? runtime)
     {
         if (IsDestroyed) return;
+        Ticking = false;
         if (_on)
         {
             _on = false;
@@ -131,6 +136,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.Owner = null!;
         copy._on = false;
+        copy.Ticking = false;
         copy.Created = false;
         copy.Started = false;
         copy.StartQueued = false;

@@ -1,6 +1,7 @@
 // One loaded scene: its objects in creation order, their indexes, and the lists of components
 // the frame loop walks. Scene builders fill it before it goes live; nothing runs until then.
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace RobotHero.Engine.Core;
 
@@ -228,32 +229,54 @@ public sealed class Scene
             c.StartQueued = false;
             if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            c.Ticking = c.IsActiveAndEnabled;
             Runtime.Guard(c, "started", static x => x.OnStarted());
         }
     }
 
     internal void RunUpdates()
     {
-        // Walk a fixed count: components added during the pass wait for the next frame.
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        // A span over the list as it is now: components added during the pass wait for the next frame.
+        // The try sits outside the inner loop so the loop itself stays tight; a throw resumes after the culprit.
+        var span = CollectionsMarshal.AsSpan(_updaters);
+        int i = 0;
+        while (i < span.Length)
         {
-            var c = _updaters[i];
-            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.OnUpdate(); }
-            catch (Exception e) { Runtime.ReportException(c, "update", e); }
+            try
+            {
+                for (; i < span.Length; i++)
+                {
+                    var c = span[i];
+                    if (c is not null && c.Ticking) c.OnUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(span[i], "update", e);
+                i++;
+            }
         }
     }
 
     internal void RunLateUpdates()
     {
-        int n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        var span = CollectionsMarshal.AsSpan(_lateUpdaters);
+        int i = 0;
+        while (i < span.Length)
         {
-            var c = _lateUpdaters[i];
-            if (c is null || !c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.OnLateUpdate(); }
-            catch (Exception e) { Runtime.ReportException(c, "late update", e); }
+            try
+            {
+                for (; i < span.Length; i++)
+                {
+                    var c = span[i];
+                    if (c is not null && c.Ticking) c.OnLateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(span[i], "late update", e);
+                i++;
+            }
         }
     }
 
