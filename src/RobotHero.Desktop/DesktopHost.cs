@@ -22,11 +22,14 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly List<string> _queuedShots = new();
     private readonly HashSet<string> _reported = new();
+    private readonly string _screenshots;
+    private readonly DateTime _started = DateTime.Now;
 
-    private DesktopHost(Runtime runtime, DesktopOptions options)
+    private DesktopHost(Runtime runtime, DesktopOptions options, string screenshots)
     {
         _runtime = runtime;
         _options = options;
+        _screenshots = screenshots;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -51,14 +54,20 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        string shots = ScreenshotDirectory(runtime, options);
+        // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
+        // that is current when the window opens: make that the screenshots folder, then go back.
+        string before = Environment.CurrentDirectory;
+        bool moved = TryEnter(shots);
         Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);
+        if (moved) Directory.SetCurrentDirectory(before);
         if (!Raylib.IsWindowReady())
             return Fail(runtime, ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
 
         s_running = true;
         try
         {
-            return new DesktopHost(runtime, options).Loop();
+            return new DesktopHost(runtime, options, shots).Loop();
         }
         finally
         {
@@ -97,7 +106,6 @@ public sealed class DesktopHost
         if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
             return Fail(runtime, ExitBadScene, $"scene '{first}' is not in the build");
         options.OnStarted?.Invoke(this);
-        string shotDirectory = options.ScreenshotDirectory ?? Path.Combine(runtime.DataFolder ?? Environment.CurrentDirectory, "screenshots");
 
         while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
         {
@@ -107,7 +115,8 @@ public sealed class DesktopHost
             if (options.Driver is null) InputPoller.Poll(runtime.Input);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _queuedShots.Add(Screenshot.NextPath(shotDirectory, DateTime.Now));
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
+            if (f12) _queuedShots.Add(Screenshot.NextPath(_screenshots, DateTime.Now));
             if (options.Driver is { } driver && !Guard("automation", () => driver.BeforeFrame(runtime))) break;
             runtime.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, GameTime.MaxRealDelta));
             if (options.Driver is { } after) Guard("automation", () => { after.AfterFrame(runtime); return true; });
@@ -124,9 +133,24 @@ public sealed class DesktopHost
             foreach (var path in _queuedShots) Save(path);
             _queuedShots.Clear();
             Raylib.EndDrawing();
+            if (f12) Screenshot.RemoveRaylibCopies(_screenshots, _started);
             if (last) break;
         }
         return DesktopRunResult.Ok;
+    }
+
+    private static string ScreenshotDirectory(Runtime runtime, DesktopOptions options) =>
+        Path.GetFullPath(options.ScreenshotDirectory ?? Path.Combine(runtime.DataFolder ?? Environment.CurrentDirectory, "screenshots"));
+
+    private static bool TryEnter(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            Directory.SetCurrentDirectory(directory);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void UpdateWindowState()

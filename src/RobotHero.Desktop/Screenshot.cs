@@ -34,6 +34,20 @@ internal static class Screenshot
         }
     }
 
+    /// <summary>
+    /// Deletes the copies raylib's own F12 handler wrote this run ("screenshotNNN.png"): ours,
+    /// named by date, already holds the same frame.
+    /// </summary>
+    public static void RemoveRaylibCopies(string directory, DateTime since)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(directory, "screenshot???.png"))
+                if (File.GetLastWriteTime(f) >= since.AddSeconds(-1)) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>A fresh name under <paramref name="directory"/> from the local time.</summary>
     public static string NextPath(string directory, DateTime now)
     {
