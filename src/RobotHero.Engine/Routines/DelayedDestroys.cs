@@ -17,14 +17,14 @@ public sealed class DelayedDestroys
 
     internal void Tick(GameTime time)
     {
-        if (_pending.Count == 0) return;
+        // No lambda here: a closure over the clock would cost an allocation every frame.
         for (int i = 0; i < _pending.Count; i++)
         {
             var (target, due) = _pending[i];
-            if (time.Time < due) continue;
-            target.Scene?.Destroy(target);
+            if (time.Time >= due) target.Scene?.Destroy(target);
         }
-        _pending.RemoveAll(p => p.target.IsDestroyed || time.Time >= p.due);
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].target.IsDestroyed) _pending.RemoveAt(i);
     }
 
     internal void Clear() => _pending.Clear();
