@@ -40,8 +40,9 @@ public static class Boot
             DataFolder = folder,
             PackagedDataDirectory = PackagedDataDirectory,
             Headless = headless,
-            // The window plays sound through the device when there is one; headless runs are silent.
-            AudioBackend = audio ?? (headless ? null : Desktop.Audio.RaylibAudioBackend.TryOpen(log)),
+            // The window plays sound through the device when there is one; headless runs, and runs that
+            // will find no display, are silent.
+            AudioBackend = audio ?? (headless || Desktop.DisplayCheck.Problem() is not null ? null : Desktop.Audio.RaylibAudioBackend.TryOpen(log)),
         });
         GameHost.Runtime = runtime;
         return runtime;

@@ -31,6 +31,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; with none, says so once and hands back a silent backend.</summary>
     public static IAudioBackend TryOpen(GameLog log)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
