@@ -44,6 +44,9 @@ internal sealed class GameWorld : IDisposable
         GlobalScripts.CurrLevelIndex = 0;
         PlayerPrefManager._instance = null;
         PlayerPrefManager.SearchOverride = null;
+        RobotHero.Game.Consent.Privacy_PolicyUIText.result = "";
+        RobotHero.Game.Consent.Privacy_PolicyUIText.check = false;
+        RobotHero.Game.Consent.PrivacyTextGetter.privacy_Content = "";
     }
 
     public void Dispose()

@@ -1,0 +1,37 @@
+// The picture-loading routine shared by the consent screens and the loading splash: fetch a
+// packaged JPEG by address, turn it into a sprite and hand it to the target's image widget.
+using System.Collections;
+using System.Drawing;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
+using RobotHero.Engine.Rendering;
+
+namespace RobotHero.Game.Consent;
+
+internal static class PictureLoad
+{
+    /// <param name="afterSet">Runs once the sprite is on the widget; not when nothing is shown.</param>
+    public static IEnumerator Run(Component owner, string address, Func<SceneObject?> target, Action<Sprite>? afterSet = null)
+    {
+        var runtime = owner.Runtime;
+        var fetch = runtime.Device.Fetch(address);
+        yield return fetch;
+
+        if (fetch.Error is { } error)
+        {
+            runtime.Log.Info("filenotfound" + error);
+            yield break;
+        }
+        var name = Path.GetFileName(address);
+        // A file that is no picture is logged by the decoder; the target keeps what it had.
+        var texture = Texture2D.FromJpeg(fetch.Bytes, name, runtime.Log);
+        if (texture is null) yield break;
+
+        var o = target();
+        if (o == null || o.GetComponent<Image>() is not { } image) yield break;
+        image.Enabled = true;
+        var sprite = new Sprite(name, texture, new RectangleF(0, 0, texture.Width, texture.Height));
+        image.Sprite = sprite;
+        afterSet?.Invoke(sprite);
+    }
+}

@@ -1,0 +1,70 @@
+// Shows the privacy policy in every label of its screen. The packaged text is read and deciphered
+// once per run, by the first such component to need it; later ones copy what is held.
+using System.Text;
+using EncryptStringSample;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
+using RobotHero.Game.State;
+
+namespace RobotHero.Game.Consent;
+
+public sealed class Privacy_PolicyUIText : Component
+{
+    /// <summary>The deciphered text of this run.</summary>
+    public static string result = "";
+    /// <summary>Set once some component has begun loading the text in this run.</summary>
+    public static bool check;
+
+    public Label?[] privacyUI = [];
+
+    private string filePath = "";
+
+    protected override void OnStarted()
+    {
+        if (Runtime.ActiveScene?.BuildIndex != 0)
+        {
+            if (check) loadtext_to_ui();
+            else
+            {
+                check = true;
+                onloadprivacycontent();
+            }
+            return;
+        }
+        // The first-start scene only needs the text while the consent screens can show.
+        if (check || Runtime.Store.GetInt(StoreKeys.ConsentAd) != 0) return;
+        check = true;
+        onloadprivacycontent();
+    }
+
+    public void onloadprivacycontent()
+    {
+        filePath = PackagedFiles.Location(Runtime, PackagedFiles.PrivacyText);
+        if (!TryReadText(Runtime, filePath, out var text))
+        {
+            // A missing or unreadable file keeps the text held so far, as a failed fetch does.
+            Runtime.Log.Info("filenotfound");
+            return;
+        }
+        result = StringCipher.Decrypt(text, PrivacyPhrase.Current);
+        loadtext_to_ui();
+    }
+
+    public void loadtext_to_ui()
+    {
+        foreach (var label in privacyUI)
+            if (label != null) label.Text = result;
+    }
+
+    public void PrivacyEnd() => Runtime.Log.Info("PrivacyEnd");
+
+    internal static bool TryReadText(Runtime runtime, string path, out string text)
+    {
+        text = "";
+        if (!runtime.Device.TryReadFile(path, out var bytes, out _)) return false;
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        text = Encoding.UTF8.GetString(span);
+        return true;
+    }
+}

@@ -1,0 +1,188 @@
+// The privacy text on screen: read and deciphered once per run by the first component that needs
+// it, copied by later ones, prefixed by the stored "GameId", and never raising for a bad file.
+using EncryptStringSample;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
+using RobotHero.Engine.Scenes;
+using RobotHero.Game.Consent;
+using RobotHero.Game.State;
+
+namespace RobotHero.Game.Tests.Consent;
+
+public class PrivacyTextTests
+{
+    private const string Policy = "Robot Hero privacy: everything stays on this computer.";
+
+    // Scene 0 stands for the first-start scene, scene 1 for a menu; each shows the policy.
+    private static SceneCatalogue TwoScenes(int firstLabels = 1, int menuLabels = 3) => new SceneCatalogue()
+        .Add(new SceneDefinition("First", 0, s => PolicyScreen(s, firstLabels)))
+        .Add(new SceneDefinition("Menu", 1, s => PolicyScreen(s, menuLabels)));
+
+    private static void PolicyScreen(Scene scene, int labels)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent(new Canvas());
+        var text = canvas.AddComponent(new Privacy_PolicyUIText());
+        text.privacyUI = Enumerable.Range(0, labels)
+            .Select(i => scene.CreateObject("PolicyLabel" + i, canvas).AddComponent(new Label()))
+            .ToArray<Label?>();
+    }
+
+    private static string[] Shown(DataWorld w) =>
+        w.Scene.FindComponent<Privacy_PolicyUIText>()!.privacyUI.Select(l => l!.Text).ToArray();
+
+    private static DataWorld WithPolicyFile(SceneCatalogue? scenes = null, string prefix = "")
+    {
+        var w = DataWorld.Scratch(scenes ?? TwoScenes());
+        w.WriteFile(prefix + PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, PrivacyPhrase.Current) + "\n");
+        return w;
+    }
+
+    [Fact]
+    public void First_start_without_consent_loads_the_text_and_the_menu_copies_it_without_reading()
+    {
+        using var w = WithPolicyFile();
+        w.Load("First");
+        w.Frames();
+        Assert.Equal([Policy], Shown(w));
+        Assert.True(Privacy_PolicyUIText.check);
+
+        // The menu must not read the file again: take it away.
+        File.Delete(Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText));
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal([Policy, Policy, Policy], Shown(w));
+        Assert.DoesNotContain("filenotfound", w.LogTexts);
+    }
+
+    [Fact]
+    public void Start_with_consent_stored_loads_nothing_in_the_first_scene_and_the_menu_loads_it()
+    {
+        using var w = WithPolicyFile();
+        w.Store.SetInt(StoreKeys.ConsentAd, 1);
+        w.Load("First");
+        w.Frames();
+        Assert.Equal([""], Shown(w));
+        Assert.False(Privacy_PolicyUIText.check);
+
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal([Policy, Policy, Policy], Shown(w));
+        Assert.Equal(Policy, Privacy_PolicyUIText.result);
+    }
+
+    [Fact]
+    public void Menu_first_then_the_first_scene_reads_the_file_once()
+    {
+        using var w = WithPolicyFile();
+        w.Load("Menu");
+        w.Frames();
+        File.Delete(Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText));
+        w.Load("First");
+        w.Frames();
+        // Already loaded this run: the first-start scene's component neither reads nor copies.
+        Assert.Equal([""], Shown(w));
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal([Policy, Policy, Policy], Shown(w));
+        Assert.DoesNotContain("filenotfound", w.LogTexts);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("a folder in its place")]
+    public void A_file_that_cannot_be_read_logs_filenotfound_and_keeps_the_text_held(string how)
+    {
+        using var w = DataWorld.Scratch(TwoScenes());
+        if (how != "missing") Directory.CreateDirectory(Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText));
+        Privacy_PolicyUIText.result = "held from before";
+        w.Load("Menu");
+        w.Frames();
+        Assert.Contains("filenotfound", w.LogTexts);
+        Assert.DoesNotContain(w.Errors, e => e.Contains("Exception"));
+        Assert.Equal("held from before", Privacy_PolicyUIText.result);
+        // Not retried in the same run: a later screen copies what is held.
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal(["held from before", "held from before", "held from before"], Shown(w));
+    }
+
+    [Fact]
+    public void A_file_made_with_another_phrase_shows_empty_text()
+    {
+        using var w = DataWorld.Scratch(TwoScenes());
+        w.WriteFile(PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, "SomeOtherPhrase1"));
+        Privacy_PolicyUIText.result = "stale";
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal(["", "", ""], Shown(w));
+    }
+
+    [Fact]
+    public void The_phrase_setting_follows_the_environment_variable()
+    {
+        const string phrase = "Env0verridePhr4s";
+        Environment.SetEnvironmentVariable(PrivacyPhrase.EnvironmentVariable, phrase);
+        try
+        {
+            using var w = DataWorld.Scratch(TwoScenes());
+            w.WriteFile(PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, phrase));
+            w.Load("Menu");
+            w.Frames();
+            Assert.Equal([Policy, Policy, Policy], Shown(w));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PrivacyPhrase.EnvironmentVariable, null);
+        }
+        Assert.Equal(PrivacyPhrase.From(_ => null), PrivacyPhrase.Current);
+        Assert.Equal(PrivacyPhrase.From(_ => ""), PrivacyPhrase.Current);
+    }
+
+    [Fact]
+    public void The_stored_GameId_prefixes_the_file_name()
+    {
+        using var w = WithPolicyFile(prefix: "abc");
+        w.Store.SetString(StoreKeys.GameId, "abc");
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal(Policy, Privacy_PolicyUIText.result);
+    }
+
+    [Theory]
+    [InlineData("../")]
+    [InlineData("..")]
+    [InlineData("sub/")]
+    [InlineData("sub\\")]
+    [InlineData("C:")]
+    [InlineData("x\0")]
+    public void A_GameId_that_leaves_the_data_directory_is_refused_and_read_as_empty(string gameId)
+    {
+        using var w = WithPolicyFile();
+        w.Store.SetString(StoreKeys.GameId, gameId);
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal(Policy, Privacy_PolicyUIText.result);
+        Assert.Contains(w.Errors, e => e.StartsWith("GameId refused"));
+        Assert.Equal(w.DataDirectory + "/" + PackagedFiles.PrivacyText, PackagedFiles.Location(w.Runtime, PackagedFiles.PrivacyText));
+    }
+
+    [Fact]
+    public void PrivacyEnd_logs_its_name()
+    {
+        using var w = WithPolicyFile();
+        w.Load("Menu");
+        w.Scene.FindComponent<Privacy_PolicyUIText>()!.PrivacyEnd();
+        Assert.Contains("PrivacyEnd", w.LogTexts);
+    }
+
+    [Fact]
+    public void The_shipped_file_deciphers_with_the_default_phrase()
+    {
+        var text = File.ReadAllText(Path.Combine(DataWorld.ShippedDataDirectory, PackagedFiles.PrivacyText));
+        var policy = StringCipher.Decrypt(text, PrivacyPhrase.From(_ => null));
+        Assert.StartsWith("<size=30>Robot Hero - Privacy Policy</size>", policy);
+        Assert.Contains("Advertising", policy);
+        Assert.Contains("analytics", policy);
+    }
+}
