@@ -1,0 +1,100 @@
+// Makes the packaged data directory: the two consent pictures, the user splash and the
+// enciphered privacy policy. Run from anywhere in the repository:
+//   dotnet run --project tools/RobotHero.DataTool [-- --out DIR] [-- --check]
+// The pass phrase is the game's own setting (ROBOT_HERO_PRIVACY_PHRASE overrides it).
+using System.Reflection;
+using System.Text;
+using EncryptStringSample;
+using RobotHero.DataTool;
+using RobotHero.Game.Consent;
+using StbImageWriteSharp;
+
+const int JpegQuality = 90;
+
+string? outDir = null;
+bool checkOnly = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--check": checkOnly = true; break;
+        default:
+            Console.Error.WriteLine($"unknown argument '{args[i]}'; usage: [--out DIR] [--check]");
+            return 2;
+    }
+}
+outDir ??= DefaultDataDirectory();
+if (outDir is null)
+{
+    Console.Error.WriteLine("cannot find the repository (RobotHero.sln) above the working directory; pass --out DIR");
+    return 2;
+}
+
+var policy = ReadPolicySource();
+var phrase = PrivacyPhrase.Current;
+var textPath = Path.Combine(outDir, PackagedFiles.PrivacyText);
+
+if (checkOnly)
+{
+    // The shipped file must decipher, with the setting in force, to the policy in the repository.
+    if (!File.Exists(textPath))
+    {
+        Console.Error.WriteLine($"{textPath} is missing");
+        return 1;
+    }
+    var deciphered = StringCipher.Decrypt(File.ReadAllText(textPath), phrase);
+    if (deciphered != policy)
+    {
+        Console.Error.WriteLine($"{textPath} does not decipher to the policy text with the pass phrase in force");
+        return 1;
+    }
+    foreach (var name in new[] { PackagedFiles.ConsentUnticked, PackagedFiles.ConsentTicked, PackagedFiles.UserSplash })
+    {
+        if (!File.Exists(Path.Combine(outDir, name)))
+        {
+            Console.Error.WriteLine($"{Path.Combine(outDir, name)} is missing");
+            return 1;
+        }
+    }
+    Console.WriteLine($"{outDir}: all four files present, the privacy text deciphers");
+    return 0;
+}
+
+Directory.CreateDirectory(outDir);
+WriteJpeg(Pictures.Consent(ticked: false), Path.Combine(outDir, PackagedFiles.ConsentUnticked));
+WriteJpeg(Pictures.Consent(ticked: true), Path.Combine(outDir, PackagedFiles.ConsentTicked));
+WriteJpeg(Pictures.Splash(), Path.Combine(outDir, PackagedFiles.UserSplash));
+
+var cipherText = StringCipher.Encrypt(policy, phrase);
+if (StringCipher.Decrypt(cipherText, phrase) != policy)
+{
+    Console.Error.WriteLine("the enciphered policy did not decipher back to itself");
+    return 1;
+}
+File.WriteAllText(textPath, cipherText + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+Console.WriteLine($"wrote {textPath}");
+return 0;
+
+static void WriteJpeg(Raster picture, string path)
+{
+    using var file = File.Create(path);
+    new ImageWriter().WriteJpg(picture.ToRgb(), picture.Width, picture.Height, ColorComponents.RedGreenBlue, file, JpegQuality);
+    Console.WriteLine($"wrote {path}");
+}
+
+static string ReadPolicySource()
+{
+    using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("PrivacyPolicy.txt")
+        ?? throw new InvalidOperationException("the policy text is not built into the tool");
+    using var reader = new StreamReader(stream, Encoding.UTF8);
+    // One form of line break whatever the checkout did to the file.
+    return reader.ReadToEnd().Replace("\r\n", "\n").TrimEnd('\n') + "\n";
+}
+
+static string? DefaultDataDirectory()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "RobotHero.sln"))) return Path.Combine(dir.FullName, "data");
+    return null;
+}
