@@ -3,13 +3,15 @@
 //   1. AdvanceClock      real time in (capped), scaled time out
 //   2. StartComponents   OnStarted for every component enabled since the last frame; on the first
 //                        frame of a scene that is all of them, created earlier in builder order
-//   3. InterfaceInput    pointer and bound keys reach the topmost button; click handlers run
-//   4. UpdateComponents  OnUpdate, in creation order; components added now wait a frame
-//   5. RunScheduled      resumable routines, then delayed calls whose time has come
-//   6. LateUpdate        OnLateUpdate, in creation order (cameras follow what moved)
-//   7. DestroyDue        objects whose delayed destruction is due
-//   8. FinishFrame       lists compacted, input edges cleared
-//   9. SwitchScene       a load asked for during the frame happens here, after it
+//   3. FixedSteps        whole physics steps for the scaled time owed (Physics/PhysicsWorld.Step.cs):
+//                        OnFixedUpdate, the step, then contacts and triggers to their components
+//   4. InterfaceInput    pointer and bound keys reach the topmost button; click handlers run
+//   5. UpdateComponents  OnUpdate, in creation order; components added now wait a frame
+//   6. RunScheduled      resumable routines, then delayed calls whose time has come
+//   7. LateUpdate        OnLateUpdate, in creation order (cameras follow what moved)
+//   8. DestroyDue        objects whose delayed destruction is due
+//   9. FinishFrame       lists compacted, input edges cleared
+//  10. SwitchScene       a load asked for during the frame happens here, after it
 //
 // A component hears: created (its object first active in a live scene), activated, started
 // (before its first update), every frame, late every frame, contacts, deactivated, destroyed.
@@ -25,6 +27,7 @@ public sealed partial class Runtime
         if (scene is not null && scene.IsLive)
         {
             StartComponents(scene);
+            FixedSteps(scene);
             InterfaceInput();
             UpdateComponents(scene);
             RunScheduled();
@@ -38,6 +41,8 @@ public sealed partial class Runtime
     private void AdvanceClock(double realSeconds) => Time.Advance(realSeconds);
 
     private static void StartComponents(Scene scene) => scene.RunStarts();
+
+    private void FixedSteps(Scene scene) => Physics.RunFixedSteps(scene, Time.DeltaTime);
 
     private void InterfaceInput() => Interface.ProcessInput();
 

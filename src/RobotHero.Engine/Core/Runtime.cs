@@ -33,6 +33,7 @@ public sealed partial class Runtime : IDisposable
         Interface = new InterfaceSystem(this);
         Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
         Materials = options.Materials ?? new MaterialLibrary();
+        Physics = new Physics.PhysicsWorld(this);
     }
 
     public GameTime Time { get; } = new();
@@ -94,6 +95,7 @@ public sealed partial class Runtime : IDisposable
     public void Dispose()
     {
         ActiveScene?.Unload();
+        Physics.Dispose();
         Audio.Dispose();
         Store.Dispose();
     }
