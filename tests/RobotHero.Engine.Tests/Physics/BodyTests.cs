@@ -1,0 +1,128 @@
+// Rigid bodies: pushes in each mode, frozen axes, kinematic bodies driven by their transform,
+// dynamic bodies placed by code, and colliders that take their object's scale.
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Physics;
+
+namespace RobotHero.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    private const float Step = PhysicsWorld.StepSeconds;
+
+    [Theory]
+    [InlineData(ForceMode.Force, 10f * Step / 2f)]
+    [InlineData(ForceMode.Acceleration, 10f * Step)]
+    [InlineData(ForceMode.Impulse, 10f / 2f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void A_push_changes_velocity_by_what_its_mode_says_in_the_next_step(ForceMode mode, float expected)
+    {
+        RigidBody rb = null!;
+        using var w = TestWorld.With(s => rb = Bodies.Floating(s, "b", Vector3.Zero, mass: 2f));
+        w.Frames(1);
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(Vector3.Zero, rb.Velocity); // nothing until the step
+        w.Frames(1);
+        Assert.Equal(expected, rb.Velocity.X, 4);
+        w.Frames(5);
+        Assert.Equal(expected, rb.Velocity.X, 4); // a push lasts one step only
+    }
+
+    [Theory]
+    [InlineData(FreezeAxes.None, true)]
+    [InlineData(FreezeAxes.Upright, false)]
+    public void Frozen_rotation_axes_keep_a_body_from_turning_about_them(FreezeAxes freeze, bool turns)
+    {
+        RigidBody rb = null!;
+        using var w = TestWorld.With(s => { rb = Bodies.Floating(s, "b", Vector3.Zero); rb.Freeze = freeze; });
+        w.Frames(1);
+        rb.AddTorque(new Vector3(3f, 0f, 3f), ForceMode.VelocityChange);
+        w.Frames(10);
+        Assert.Equal(turns, rb.AngularVelocity.Length() > 1f);
+        Assert.Equal(turns, Quaternion.Dot(rb.Transform.Rotation, Quaternion.Identity) < 0.999f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_ignores_pushes_and_gravity_and_stays_where_code_puts_it()
+    {
+        RigidBody rb = null!;
+        using var w = TestWorld.With(s => { rb = Bodies.Box(s, "k", new Vector3(0f, 5f, 0f)).GetComponent<RigidBody>()!; rb.IsKinematic = true; });
+        rb.AddForce(Vector3.UnitX * 100f, ForceMode.VelocityChange);
+        w.Frames(30);
+        Assert.Equal(new Vector3(0f, 5f, 0f), rb.Transform.Position);
+        rb.MovePosition(new Vector3(1f, 5f, 0f));
+        w.Frames(30);
+        Assert.Equal(new Vector3(1f, 5f, 0f), rb.Transform.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_through_its_transform_pushes_a_dynamic_body_out_of_its_way()
+    {
+        SceneObject pusher = null!, crate = null!;
+        using var w = TestWorld.With(s =>
+        {
+            Bodies.Ground(s);
+            pusher = Bodies.Box(s, "pusher", new Vector3(-3f, 0.5f, 0f));
+            pusher.GetComponent<RigidBody>()!.IsKinematic = true;
+            crate = Bodies.Box(s, "crate", new Vector3(0f, 0.5f, 0f));
+        });
+        w.Seconds(1); // the crate settles
+        for (int i = 0; i < 120; i++)
+        {
+            pusher.Transform.Position += new Vector3(3f / 60f, 0f, 0f);
+            w.Frames(1);
+        }
+        // The pusher went exactly where it was put; the crate was shoved ahead of it.
+        Assert.Equal(3f, pusher.Transform.Position.X, 3);
+        Assert.True(crate.Transform.Position.X > 3.8f, $"crate at {crate.Transform.Position}");
+        Assert.InRange(crate.Transform.Position.Y, 0.3f, 0.8f);
+    }
+
+    [Fact]
+    public void A_dynamic_body_placed_by_code_goes_on_from_there_with_its_velocity()
+    {
+        SceneObject box = null!;
+        using var w = TestWorld.With(s => box = Bodies.Box(s, "box", new Vector3(0f, 50f, 0f)));
+        w.Frames(30);
+        float speed = box.GetComponent<RigidBody>()!.Velocity.Y;
+        box.Transform.Position = new Vector3(20f, 100f, 0f);
+        w.Frames(1);
+        Assert.Equal(20f, box.Transform.Position.X, 4);
+        Assert.InRange(box.Transform.Position.Y, 100f + (speed - 0.5f) * Step, 100f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void A_spawned_copy_of_a_scaled_template_rests_on_colliders_of_its_own_size(float scale)
+    {
+        var template = new SceneObject("crate");
+        template.Transform.LocalScale = new Vector3(scale);
+        template.AddComponent(new RigidBody());
+        template.AddComponent(new BoxCollider());
+        using var w = TestWorld.With(s => Bodies.Ground(s));
+        var copy = w.Scene.Instantiate(template, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        w.Seconds(4);
+        Assert.InRange(copy.Transform.Position.Y, scale / 2f - 0.05f, scale / 2f + 0.05f);
+    }
+
+    [Fact]
+    public void Rescaling_an_object_rescales_its_colliders_static_or_moving()
+    {
+        SceneObject wall = null!, box = null!;
+        using var w = TestWorld.With(s =>
+        {
+            Bodies.Ground(s);
+            wall = Bodies.Box(s, "wall", new Vector3(10f, 0.5f, 0f), moving: false);
+            box = Bodies.Box(s, "box", new Vector3(0f, 0.5f, 0f));
+        });
+        w.Seconds(1);
+        wall.Transform.LocalScale = new Vector3(1f, 4f, 1f);
+        box.Transform.LocalScale = new Vector3(3f);
+        w.Seconds(3);
+        Assert.True(w.Runtime.Physics.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, out var top));
+        Assert.Equal(2.5f, top.Point.Y, 2);
+        Assert.InRange(box.Transform.Position.Y, 1.45f, 1.55f);
+    }
+}

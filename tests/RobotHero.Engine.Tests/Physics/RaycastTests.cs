@@ -1,0 +1,53 @@
+// Ray casts find the nearest collider along the ray, skipping triggers, filtered colliders and
+// the collider the ray starts in.
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Physics;
+
+namespace RobotHero.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    // Along +Z from the origin: a trigger at 5, a crate (moving) at 10, a wall at 15; each a unit cube.
+    private static TestWorld Row() => TestWorld.With(s =>
+    {
+        Bodies.Box(s, "zone", new Vector3(0f, 0f, 5f), moving: false, trigger: true);
+        var crate = Bodies.Box(s, "crate", new Vector3(0f, 0f, 10f));
+        crate.GetComponent<RigidBody>()!.UseGravity = false;
+        Bodies.Box(s, "wall", new Vector3(0f, 0f, 15f), moving: false);
+        Bodies.Box(s, "caster", Vector3.Zero, moving: false);
+    });
+
+    [Theory]
+    [InlineData(100f, false, null, "crate", 9.5f)]
+    [InlineData(100f, true, null, "zone", 4.5f)]
+    [InlineData(100f, false, "crate", "wall", 14.5f)]
+    [InlineData(12f, false, "crate", null, 0f)]
+    [InlineData(9f, false, null, null, 0f)]
+    public void A_ray_hits_the_nearest_collider_it_may_see(float maxDistance, bool triggers, string? lookThrough, string? expected, float distance)
+    {
+        using var w = Row();
+        w.Frames(1);
+        bool hit = w.Runtime.Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, maxDistance, out var h,
+            lookThrough is null ? null : c => c.Owner.Name != lookThrough, triggers);
+        Assert.Equal(expected is not null, hit);
+        if (!hit) return;
+        Assert.Equal(expected, h.Object.Name);
+        Assert.Equal(distance, h.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, distance), h.Point);
+        Assert.Equal(-1f, h.Normal.Z, 3);
+        Assert.Equal(expected == "crate", h.RigidBody is not null);
+    }
+
+    [Fact]
+    public void A_ray_sees_a_moving_body_where_the_last_step_left_it_and_misses_inactive_ones()
+    {
+        SceneObject ball = null!;
+        using var w = TestWorld.With(s => ball = Bodies.Ball(s, "ball", new Vector3(0f, 10f, 0f)));
+        w.Frames(30);
+        Assert.True(w.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 50f, out var h));
+        Assert.Equal(ball.Transform.Position.Y + 0.5f, h.Point.Y, 3);
+        ball.SetActive(false);
+        Assert.False(w.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 50f, out _));
+    }
+}
