@@ -17,6 +17,8 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Counts uploads, so a caller can tell that GL's bindings were disturbed.</summary>
+    public int Uploads { get; private set; }
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
 
@@ -30,6 +32,7 @@ internal sealed unsafe class GpuResources : IDisposable
             _meshes.Remove(mesh);
         }
         gpu = Upload(mesh);
+        Uploads++;
         _meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version };
         return gpu.VertexCount > 0;
     }
@@ -43,6 +46,7 @@ internal sealed unsafe class GpuResources : IDisposable
             _textures.Remove(texture);
         }
         var gpu = Upload(texture);
+        Uploads++;
         _textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version };
         return gpu;
     }

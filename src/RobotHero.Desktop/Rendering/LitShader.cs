@@ -62,6 +62,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _fogOn, _viewPos, _unlit, _texOffset;
+    private readonly int _mvp, _model, _normal, _color;
     private float _lastUnlit = -1f;
     private Vector2 _lastOffset = new(float.NaN);
 
@@ -78,6 +79,10 @@ internal sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        _model = Raylib.GetShaderLocation(Shader, "matModel");
+        _normal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
     }
 
     public Shader Shader { get; }
@@ -92,6 +97,19 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _fogOn, fog ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Where one mesh is and its colour. Matrices come in our row-vector layout; GL gets the
+    /// column-vector ones, which in raylib's struct layout are our transposes.
+    /// </summary>
+    public unsafe void SetObject(Matrix4x4 world, Matrix4x4 viewProjection, Vector4 color)
+    {
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the model matrix, which in this layout is just our inverse.
+        Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>Per-draw values; only sent when they differ from the last draw's.</summary>

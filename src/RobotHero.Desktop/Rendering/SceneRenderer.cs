@@ -26,7 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly LitShader _shader;
-    private Raylib_cs.Material _material;
+    private Matrix4x4 _viewProjection;
+    private uint _boundTexture;
     private Raylib_cs.Texture2D _white;
     private readonly EngineTexture _softDot = SoftDot(32);
     private Scene? _scene;
@@ -35,8 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _shader = new LitShader();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -68,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         RefreshStatic(scene);
         float aspect = width / (float)height;
-        var viewProjection = camera.ViewProjection(aspect);
+        var viewProjection = _viewProjection = camera.ViewProjection(aspect);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
         var light = DirectionalLight.Strongest(scene);
@@ -83,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our triangles wind clockwise seen from the front, so GL's "front" is our back.
         Rlgl.SetCullFace(CullFront);
 
+        BeginMeshes();
         foreach (var batch in _static.Batches)
         {
             if (!frustum.Intersects(batch.Bounds)) { Culled++; continue; }
@@ -108,19 +108,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawMesh(r.Mesh, material, r.Transform.WorldMatrix);
         }
 
+        EndMeshes();
+
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         if (_shadowCasters.Count > 0) DrawBlobShadows(frustum);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.EnableBackfaceCulling();
+            BeginMeshes();
             foreach (var (r, _) in _transparent)
             {
                 var material = RenderDefaults.MaterialOf(r);
-                Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                // Changing the blend mode flushes rlgl's batch, which may leave another program bound.
+                Rlgl.EnableShader(_shader.Shader.Id);
                 DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix);
-                Raylib.EndBlendMode();
             }
+            EndMeshes();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableBackfaceCulling();
         }
         if (_emitters.Count > 0) DrawParticles(camera);
         Rlgl.DrawRenderBatchActive();
@@ -137,15 +145,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in _retired) _gpu.Release(m);
     }
 
+    // Meshes are drawn straight through rlgl with our shader bound once for the whole run of
+    // them: raylib's DrawMesh switches programs and resends every matrix per call, which the
+    // software renderer feels.
+    private void BeginMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Shader.Id);
+        _boundTexture = uint.MaxValue;
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
     {
+        int uploads = _gpu.Uploads;
         if (!_gpu.TryGetMesh(mesh, out var gpu)) return;
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToColor(material.Color);
         var texture = material.MainTexture;
-        map->Texture = texture is null ? _white : _gpu.GetTexture(texture);
+        uint id = texture is null ? _white.Id : _gpu.GetTexture(texture).Id;
+        // An upload rebinds GL's texture, so bind ours again after one.
+        if (id != _boundTexture || uploads != _gpu.Uploads)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(id);
+            _boundTexture = id;
+        }
+        _shader.SetObject(world, _viewProjection, material.Color);
         _shader.SetSurface(material.Shader == EngineMaterial.UnlitShader, material.MainTextureOffset);
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.Indices != null)
+        {
+            Rlgl.EnableVertexBufferElement(gpu.VboId[6]);
+            Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+        }
+        else Rlgl.DrawVertexArray(0, gpu.VertexCount);
         DrawCalls++;
     }
 
@@ -263,10 +301,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Color(b.R, b.G, b.B, b.A);
     }
 
-    public void Dispose()
-    {
-        // The material's maps were allocated by raylib; its shader and textures are ours and go on their own.
-        Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
-    }
+    public void Dispose() => _shader.Dispose();
 }

@@ -1,6 +1,7 @@
 // Builds low-poly meshes: primitives placed by a current transform, and whole meshes merged
-// into one (the renderer merges static scenery this way). Every triangle the builder makes gets
-// its own three vertices and its face normal, which gives the flat-shaded look.
+// into one (the renderer merges static scenery this way). Every face the builder makes gets its
+// own corners carrying its face normal, which gives the flat-shaded look; a quad's two triangles
+// share their four corners, which the GPU then shades once.
 using System.Numerics;
 
 namespace RobotHero.Engine.Rendering;
@@ -65,12 +66,27 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A flat quad a-b-c-d, wound clockwise seen from its front.</summary>
+    /// <summary>A flat quad a-b-c-d, wound clockwise seen from its front. Its four corners are shared by its two triangles.</summary>
     public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
     {
         Vector2 ua = new(0, 1), ub = new(0, 0), uc = new(1, 0), ud = new(1, 1);
-        AddTriangle(a, b, c, color, ua, ub, uc);
-        return AddTriangle(a, c, d, color, ua, uc, ud);
+        a = Vector3.Transform(a, _transform);
+        b = Vector3.Transform(b, _transform);
+        c = Vector3.Transform(c, _transform);
+        d = Vector3.Transform(d, _transform);
+        if (_mirrored) { (b, d) = (d, b); (ub, ud) = (ud, ub); }
+        Vector3 n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        float len = n.Length();
+        if (len < 1e-12f) return this;
+        n /= len;
+        var col = Color32.FromVector(color);
+        int i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c); _positions.Add(d);
+        _uvs.Add(ua); _uvs.Add(ub); _uvs.Add(uc); _uvs.Add(ud);
+        for (int k = 0; k < 4; k++) { _normals.Add(n); _colors.Add(col); }
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+        _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
+        return this;
     }
 
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Vector4 color)
@@ -114,8 +130,9 @@ public sealed class MeshBuilder
                 Vector3 c = center + radius * Polar(t1, p1), d = center + radius * Polar(t1, p0);
                 Vector3 outward = (a + b + c + d) * 0.25f - center;
                 // The caps are triangles: one edge of their quad has shrunk to the pole.
-                if (r > 0) OrientedTriangle(a, b, c, outward, color);
-                if (r < rings - 1) OrientedTriangle(a, c, d, outward, color);
+                if (r == 0) OrientedTriangle(a, c, d, outward, color);
+                else if (r == rings - 1) OrientedTriangle(a, b, c, outward, color);
+                else OrientedQuad(a, b, c, d, outward, color);
             }
         }
         return this;

@@ -72,7 +72,8 @@ public class DemoWindowTests
         var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", Path.Combine(dir, "data")],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.NotEqual(0, run.ExitCode);
-        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The sound library's own complaints on a machine without sound are not ours to count.
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)).ToArray();
         Assert.Single(lines);
         Assert.Contains("display", lines[0]);
         Assert.DoesNotContain("   at ", run.Error + run.Output);
