@@ -124,8 +124,9 @@ internal sealed class UiRenderer : IDisposable
         Vector2 Uv(Vector2 p) => new(
             (src.X + src.Width * (p.X - rect.X) / rect.Width) / texture.Width,
             (src.Y + src.Height * (p.Y - rect.Y) / rect.Height) / texture.Height);
-        Rlgl.SetTexture(texture.Id);
+        // Begin first: a change of primitive resets rlgl's texture to its default.
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var uc = Uv(center);
         for (int i = 0; i + 1 < _fan.Count; i++)

@@ -231,8 +231,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Soft round puffs face the camera; cubes are solid little blocks.
             foreach (var cubes in stackalloc[] { false, true })
             {
-                Rlgl.SetTexture(cubes ? _white.Id : dot);
+                // Begin first: a change of primitive resets rlgl's texture to its default.
                 Rlgl.Begin(RlQuads);
+                Rlgl.SetTexture(cubes ? _white.Id : dot);
                 foreach (var e in _emitters)
                 {
                     if (e.Additive != additive || e.DrawAsCubes != cubes) continue;
