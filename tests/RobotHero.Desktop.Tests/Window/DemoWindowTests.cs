@@ -6,9 +6,23 @@ using RobotHero.Engine.Rendering;
 
 namespace RobotHero.Desktop.Tests.Window;
 
-public class DemoWindowTests
+public sealed class DemoWindowTests : IDisposable
 {
-    private static string TempDir() => Directory.CreateTempSubdirectory("rh-window").FullName;
+    private readonly List<string> _dirs = new();
+
+    private string TempDir()
+    {
+        var d = Directory.CreateTempSubdirectory("rh-window").FullName;
+        _dirs.Add(d);
+        return d;
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _dirs)
+            try { Directory.Delete(d, recursive: true); }
+            catch (IOException) { }
+    }
 
     [WindowFact]
     public void The_demo_frame_shows_the_sky_above_the_ground_below_each_shape_in_its_place_and_the_title()
