@@ -1,0 +1,158 @@
+// The mission controller: turns the level index and the stored mode into the level being played,
+// keeps the enemy and traffic counters, and shows the mission-complete panel once either target
+// is met. The dialogs and the death rule reach it through `instance`.
+using RobotHero.Engine.Animation;
+using RobotHero.Engine.Audio;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
+using RobotHero.Game.Platform;
+using RobotHero.Game.State;
+
+namespace RobotHero.Game.Mission;
+
+public sealed class RoboTransformControler_MI : Component
+{
+    public static RoboTransformControler_MI? instance;
+
+    /// <summary>The maker's page on the app store, opened by the more-games button.</summary>
+    public static string DeveloperPageAddress = "market://dev?id=robothero.games";
+
+    public SceneObject? Child;
+    public SceneObject? VehicleParent;
+    public SceneObject? vehicleCamera;
+    public SceneObject? robotTransform;
+    /// <summary>Entry 0 is the hero on foot; the change buttons pick the others.</summary>
+    public List<SceneObject> players = new();
+    /// <summary>Start point of each level index.</summary>
+    public List<SceneObject> PlayersPositions = new();
+    public List<SceneObject> playercanvas = new();
+    /// <summary>Content of each level index, switched on by the story panel's Play.</summary>
+    public List<SceneObject> levels = new();
+    public SceneObject? map;
+    public SceneObject? p_joystick;
+    public SceneObject? current_obj;
+    public SceneObject? transformeffects;
+    public int carshitcount;
+    public int TrafficCarCount;
+    public Label? TotalCarstext;
+    public Label? TotalTrafficCarstext;
+    public Label? leveltext;
+    public Label? totalstatementtext;
+    public Label? totalstatementtext2;
+    private int totalcarhit;
+    private int totalcarhit2;
+    private int maxHealth;
+    public AudioSource? audio;
+    public AudioClip? transformsound;
+    private readonly List<int> health = [700, 800, 800, 700, 1900, 1900, 2200, 2400, 2700, 3000];
+    private readonly List<int> totalEnemy = [2, 2, 3, 4, 4, 3, 4, 4, 4, 3];
+    private readonly List<int> total_TraficCras = [2, 4, 7, 11, 14, 17, 22, 25, 30, 36];
+    private int index;
+    /// <summary>On-foot button group of each mode.</summary>
+    public List<SceneObject> Players_Btns = new();
+    /// <summary>Vehicle button group of each mode.</summary>
+    public List<SceneObject> Flying_Btns = new();
+    public List<SceneObject> ObjectToBeOff = new();
+    public SceneObject? completepanel;
+
+    /// <summary>The entry of `players` the next change switches to.</summary>
+    public int TransformIndex => index;
+
+    /// <summary>Enemy and traffic targets of the level being played.</summary>
+    public (int Enemy, int Traffic) Targets => (totalcarhit, totalcarhit2);
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStarted()
+    {
+        Players_Btns[Runtime.Store.GetInt(StoreKeys.Mode)].SetActive(true);
+        carshitcount = 0;
+        totalcarhit = 0;
+        current_obj = players[0];
+        levelselection();
+        settext();
+        Invoke(nameof(offplayervehiclecanvas), 1f);
+    }
+
+    public void levelselection()
+    {
+        int level = GlobalScripts.CurrLevelIndex;
+        var minimap = map?.GetComponent<MinimapController>();
+        if (minimap is not null) minimap.target = players[0];
+        totalcarhit = totalEnemy[level];
+        totalcarhit2 = total_TraficCras[level];
+        maxHealth = health[level];
+        SetHitPoints(players[0]);
+        SetHitPoints(players[1]);
+        var start = PlayersPositions[level].Transform;
+        players[0].Transform.Position = start.Position;
+        players[0].Transform.Rotation = start.Rotation;
+    }
+
+    public void settext()
+    {
+        int level = GlobalScripts.CurrLevelIndex;
+        SetText(totalstatementtext, "Shoot_" + totalcarhit + "_Enemy");
+        SetText(totalstatementtext2, "Shoot_" + totalcarhit2 + "_Traffic cars");
+        SetText(leveltext, " " + (level + 1));
+        SetText(TotalCarstext, carshitcount + "/" + totalcarhit);
+        SetText(TotalTrafficCarstext, carshitcount + "/" + totalcarhit2);
+    }
+
+    public SceneObject? getcurrent_objplayer() => current_obj;
+
+    public void Transform_Index(int num) => index = num;
+
+    // Fires and plays the animation only: a press never counts a hit, the death rule does.
+    public void onfire()
+    {
+        var nozzle = current_obj?.FindChild("rocketnozzle");
+        nozzle?.GetComponent<Rocketbombing>()?.onfirerocket();
+        PlayFireAnimation();
+    }
+
+    public void onfirewithweaponsystem() => PlayFireAnimation();
+
+    public void updatecarhittext()
+    {
+        carshitcount += 1;
+        SetText(TotalCarstext, carshitcount + "/" + totalcarhit);
+        if (carshitcount >= totalcarhit) Invoke(nameof(CallSuccess), 2f);
+    }
+
+    public void updateTrafficcarhittext()
+    {
+        TrafficCarCount += 1;
+        SetText(TotalTrafficCarstext, TrafficCarCount + "/" + totalcarhit2);
+        if (TrafficCarCount >= totalcarhit2) Invoke(nameof(CallSuccess), 0.5f);
+    }
+
+    public void CallSuccess() => completepanel?.SetActive(true);
+
+    public void CallSuccess3()
+    {
+        Runtime.Log.Info("working3");
+        GameDialogs_MI.instance?.Dia_Success();
+    }
+
+    public void offplayervehiclecanvas() => playercanvas[0].SetActive(false);
+
+    public void Morebyus() => Runtime.Device.OpenUrl(DeveloperPageAddress);
+
+    private void PlayFireAnimation()
+    {
+        if (current_obj is not null && current_obj.Name == "robot")
+            current_obj.GetComponent<Animator>()?.SetTrigger("fireplay");
+    }
+
+    private void SetHitPoints(SceneObject body)
+    {
+        var h = body.GetComponent<Health>();
+        if (h is not null) h.HP = maxHealth;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}
