@@ -44,6 +44,12 @@ internal sealed class GameWorld : IDisposable
         GlobalScripts.CurrLevelIndex = 0;
         PlayerPrefManager._instance = null;
         PlayerPrefManager.SearchOverride = null;
+        RobotHero.Game.Mission.RoboTransformControler_MI.instance = null;
+        RobotHero.Game.Mission.GameDialogs_MI.instance = null;
+        RobotHero.Game.Mission.GameDialogs_MI.gift = false;
+        RobotHero.Game.Mission.TimeController_MI.isTimeOver = false;
+        RobotHero.Game.Mission.TimeController_MI.isGamePaused = false;
+        RobotHero.Game.Mission.startmission_MI.again = true;
         RobotHero.Game.Consent.Privacy_PolicyUIText.result = "";
         RobotHero.Game.Consent.Privacy_PolicyUIText.check = false;
         RobotHero.Game.Consent.PrivacyTextGetter.privacy_Content = "";

@@ -1,17 +1,46 @@
-// Builds the scene "The City 1".
+// Builds the scene "The City 1": the city and the jungle, the hero and his vehicles, the ten start
+// points and level groups, the HUD and every dialog of a mission, all wired to their handlers.
+//
+// Cameras, phase by phase. Only one component moves a transform in any phase.
+//
+//   phase               draws            depth  moved by
+//   opening             MainCamera       0      nothing: placed here behind and above the start point
+//   on foot             MainCamera       0      SmoothFollow (following the RobotCam rig, 35 back, 14 up);
+//                                               the rig itself only by RobotCam's OrbitCamera
+//   car or truck        VehicleCamera    2      the vehicle rig it hangs under (RobotCam is switched off)
+//   bike                MainCamera       0      SmoothFollow; the rig by the bike camera, orbit off
+//   a dialog open       as before        -      nothing: time stands still, so SmoothFollow eases nowhere
+//
+// MainCamera's own OrbitCamera moves no transform: it turns SmoothFollow's yaw offset by the
+// player's look input (Q/E, right stick, right mouse drag).
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Scenes;
+using RobotHero.Game.Art;
 
 namespace RobotHero.Game.Scenes;
 
-public static class MissionScene
+public static partial class MissionScene
 {
     public const string Name = "The City 1";
     public const int BuildIndex = -1;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
+    private static readonly Lazy<SoundBank> s_sounds = new(() => SoundBank.Generate());
+
+    /// <summary>The synthesized sounds, made on first use and kept for the run.</summary>
+    internal static SoundBank Sounds => s_sounds.Value;
+
     public static void Build(Scene scene)
     {
+        var parts = new Parts(scene);
+        BuildWorld(parts);
+        BuildServices(parts);
+        BuildBodies(parts);
+        BuildCameras(parts);
+        BuildLevels(parts);
+        BuildHud(parts);
+        BuildDialogs(parts);
+        Wire(parts);
     }
 }
