@@ -17,6 +17,7 @@ public static class Program
             ["frame"] = [typeof(FrameBench)],
             ["tags"] = [typeof(TagCountBench)],
             ["store"] = [typeof(StoreWriteBench)],
+            ["physics"] = [typeof(PhysicsBench)],
         };
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
