@@ -66,7 +66,7 @@ public class CountingTests
         Assert.Equal(2, m.Controller.carshitcount);
         m.World.Seconds(2.1);
         Assert.True(m.Controller.completepanel!.ActiveSelf);
-        Assert.True(m.World.Runtime.Audio.History.CountOf(Art.SoundBank.RocketLaunchName) >= 4);
+        Assert.True(m.World.Runtime.Audio.History.CountOf(Game.Art.SoundBank.RocketLaunchName) >= 4);
     }
 
     [Fact]

@@ -190,11 +190,11 @@ public class DialogTests
     public void Escape_before_the_mission_starts_only_clicks()
     {
         using var m = MissionRun.Load(0);
-        int clicks = m.World.Runtime.Audio.History.CountOf(Art.SoundBank.ClickName);
+        int clicks = m.World.Runtime.Audio.History.CountOf(Game.Art.SoundBank.ClickName);
         TapEscape(m);
         Assert.False(m.Dialogs.paused!.ActiveSelf);
         Assert.Equal(1f, m.TimeScale);
-        Assert.Equal(clicks + 1, m.World.Runtime.Audio.History.CountOf(Art.SoundBank.ClickName));
+        Assert.Equal(clicks + 1, m.World.Runtime.Audio.History.CountOf(Game.Art.SoundBank.ClickName));
     }
 
     [Theory]
