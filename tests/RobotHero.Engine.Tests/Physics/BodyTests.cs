@@ -125,4 +125,43 @@ public class BodyTests
         Assert.Equal(2.5f, top.Point.Y, 2);
         Assert.InRange(box.Transform.Position.Y, 1.45f, 1.55f);
     }
+
+    [Theory]
+    [InlineData("collider first")]
+    [InlineData("body first")]
+    [InlineData("collider on a child added later")]
+    public void Colliders_move_with_the_body_of_their_object_whatever_order_they_were_added_in(string order)
+    {
+        using var w = TestWorld.With(s => Bodies.Ground(s));
+        var o = w.Scene.CreateObject("crate");
+        o.Transform.Position = new Vector3(0f, 5f, 0f);
+        switch (order)
+        {
+            case "collider first": o.AddComponent(new BoxCollider()); o.AddComponent(new RigidBody()); break;
+            case "body first": o.AddComponent(new RigidBody()); o.AddComponent(new BoxCollider()); break;
+            default:
+                o.AddComponent(new RigidBody());
+                w.Frames(1);
+                w.Scene.CreateObject("shell", o).AddComponent(new BoxCollider());
+                break;
+        }
+        Assert.Equal(2, w.Runtime.Physics.BodyCount);
+        w.Seconds(4);
+        Assert.InRange(o.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Removing_a_body_leaves_its_collider_behind_as_scenery_where_it_was()
+    {
+        SceneObject crate = null!;
+        using var w = TestWorld.With(s => crate = Bodies.Box(s, "crate", new Vector3(0f, 5f, 0f)));
+        w.Frames(20);
+        var held = crate.Transform.Position;
+        w.Scene.DestroyComponent(crate.GetComponent<RigidBody>());
+        w.Frames(20);
+        Assert.Equal(held, crate.Transform.Position);
+        Assert.True(w.Runtime.Physics.Raycast(held + Vector3.UnitY * 5f, -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("crate", hit.Object.Name);
+        Assert.Null(hit.RigidBody);
+    }
 }
