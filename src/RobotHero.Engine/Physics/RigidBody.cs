@@ -94,7 +94,8 @@ public sealed class RigidBody : Component
         set
         {
             StoredVelocity = value;
-            if (Link is { } l && !_isKinematic) l.Body.Velocity = value.ToJ();
+            // A kinematic body travelling to a moved transform takes its own velocity back after that step.
+            if (Link is { } l && !(_isKinematic && l.Driven)) l.Body.Velocity = value.ToJ();
         }
     }
 
@@ -105,7 +106,7 @@ public sealed class RigidBody : Component
         set
         {
             StoredAngularVelocity = value;
-            if (Link is { } l && !_isKinematic) l.Body.AngularVelocity = value.ToJ();
+            if (Link is { } l && !(_isKinematic && l.Driven)) l.Body.AngularVelocity = value.ToJ();
         }
     }
 

@@ -43,7 +43,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_ignores_pushes_and_gravity_and_stays_where_code_puts_it()
+    public void A_kinematic_body_ignores_pushes_and_gravity_and_goes_only_where_code_sends_it()
     {
         RigidBody rb = null!;
         using var w = TestWorld.With(s => { rb = Bodies.Box(s, "k", new Vector3(0f, 5f, 0f)).GetComponent<RigidBody>()!; rb.IsKinematic = true; });
@@ -53,6 +53,11 @@ public class BodyTests
         rb.MovePosition(new Vector3(1f, 5f, 0f));
         w.Frames(30);
         Assert.Equal(new Vector3(1f, 5f, 0f), rb.Transform.Position);
+        // Given a velocity of its own it drifts, and its transform follows.
+        rb.Velocity = new Vector3(0f, 0f, 2f);
+        w.Frames(60);
+        Assert.Equal(2f, rb.Transform.Position.Z, 3);
+        Assert.Equal(5f, rb.Transform.Position.Y, 4);
     }
 
     [Fact]
