@@ -44,6 +44,8 @@ internal sealed class GameWorld : IDisposable
         GlobalScripts.CurrLevelIndex = 0;
         PlayerPrefManager._instance = null;
         PlayerPrefManager.SearchOverride = null;
+        RobotHero.Game.Menus.MainMenu_MI.instance = null;
+        RobotHero.Game.Menus.Cross_promotion.NetworkOverride = null;
         RobotHero.Game.Mission.RoboTransformControler_MI.instance = null;
         RobotHero.Game.Mission.GameDialogs_MI.instance = null;
         RobotHero.Game.Mission.GameDialogs_MI.gift = false;

@@ -1,0 +1,78 @@
+// The options a desktop player sets: full screen, music and effects volume, mouse sensitivity and
+// interface size. They live in store keys of their own and never touch the master volume that
+// the menu's music switches set.
+using System.Globalization;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Storage;
+using RobotHero.Game.Platform;
+
+namespace RobotHero.Game.Menus;
+
+public static class DesktopSettings
+{
+    public const string FullScreenKey = "opt.fullScreen";
+    public const string MusicVolumeKey = "opt.musicVolume";
+    public const string EffectsVolumeKey = "opt.effectsVolume";
+    public const string MouseSensitivityKey = "opt.mouseSensitivity";
+    public const string InterfaceScaleKey = "opt.interfaceScale";
+
+    // Stored as whole percents, so the store needs no floating-point values.
+    public const int DefaultMusicPercent = 80;
+    public const int DefaultEffectsPercent = 100;
+    public const int DefaultSensitivityPercent = 100;
+    public const int DefaultScalePercent = 100;
+    public const int MinSensitivityPercent = 25, MaxSensitivityPercent = 300;
+    public const int MinScalePercent = 70, MaxScalePercent = 150, ScaleStepPercent = 10;
+
+    public static int MusicPercent(KeyValueStore store) => Math.Clamp(store.GetInt(MusicVolumeKey, DefaultMusicPercent), 0, 100);
+    public static int EffectsPercent(KeyValueStore store) => Math.Clamp(store.GetInt(EffectsVolumeKey, DefaultEffectsPercent), 0, 100);
+    public static int SensitivityPercent(KeyValueStore store) =>
+        Math.Clamp(store.GetInt(MouseSensitivityKey, DefaultSensitivityPercent), MinSensitivityPercent, MaxSensitivityPercent);
+    public static int ScalePercent(KeyValueStore store) => Math.Clamp(store.GetInt(InterfaceScaleKey, DefaultScalePercent), MinScalePercent, MaxScalePercent);
+
+    /// <summary>How strongly the mouse turns the camera, 1 by default; the mission's camera multiplies by it.</summary>
+    public static float MouseSensitivity => SensitivityPercent(GameHost.Store) / 100f;
+
+    /// <summary>Puts every stored option into effect; call once at start and whenever the store may have changed.</summary>
+    public static void ApplyStored(Runtime runtime)
+    {
+        var store = runtime.Store;
+        runtime.Audio.MusicVolume = MusicPercent(store) / 100f;
+        runtime.Audio.EffectsVolume = EffectsPercent(store) / 100f;
+        runtime.Interface.UserScale = ScalePercent(store) / 100f;
+        // Only a choice the player made overrides how the window was started.
+        if (store.HasKey(FullScreenKey)) runtime.Screen.FullScreen = store.GetInt(FullScreenKey) == 1;
+    }
+
+    public static void SetMusicPercent(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        runtime.Store.SetInt(MusicVolumeKey, percent);
+        runtime.Audio.MusicVolume = percent / 100f;
+    }
+
+    public static void SetEffectsPercent(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        runtime.Store.SetInt(EffectsVolumeKey, percent);
+        runtime.Audio.EffectsVolume = percent / 100f;
+    }
+
+    public static void SetSensitivityPercent(Runtime runtime, int percent) =>
+        runtime.Store.SetInt(MouseSensitivityKey, Math.Clamp(percent, MinSensitivityPercent, MaxSensitivityPercent));
+
+    public static void SetScalePercent(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, MinScalePercent, MaxScalePercent);
+        runtime.Store.SetInt(InterfaceScaleKey, percent);
+        runtime.Interface.UserScale = percent / 100f;
+    }
+
+    public static void SetFullScreen(Runtime runtime, bool on)
+    {
+        runtime.Store.SetInt(FullScreenKey, on ? 1 : 0);
+        runtime.Screen.FullScreen = on;
+    }
+
+    public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+}

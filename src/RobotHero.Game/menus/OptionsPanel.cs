@@ -1,0 +1,63 @@
+// The desktop options panel: window or full screen, music and effects volume, mouse sensitivity
+// and interface size, each stored and applied the moment it changes, and the list of controls.
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
+
+namespace RobotHero.Game.Menus;
+
+public sealed class OptionsPanel : Component
+{
+    public Label? fullScreenText;
+    public Slider? musicSlider;
+    public Label? musicValue;
+    public Slider? effectsSlider;
+    public Label? effectsValue;
+    public Slider? sensitivitySlider;
+    public Label? sensitivityValue;
+    public Label? scaleValue;
+
+    private bool _wired;
+
+    protected override void OnActivated()
+    {
+        var store = Runtime.Store;
+        // The sliders show what is stored; setting them quietly writes nothing back.
+        musicSlider?.SetValueWithoutNotify(DesktopSettings.MusicPercent(store));
+        effectsSlider?.SetValueWithoutNotify(DesktopSettings.EffectsPercent(store));
+        sensitivitySlider?.SetValueWithoutNotify(DesktopSettings.SensitivityPercent(store));
+        if (!_wired)
+        {
+            _wired = true;
+            if (musicSlider != null) musicSlider.ValueChanged += v => { DesktopSettings.SetMusicPercent(Runtime, (int)MathF.Round(v)); Refresh(); };
+            if (effectsSlider != null) effectsSlider.ValueChanged += v => { DesktopSettings.SetEffectsPercent(Runtime, (int)MathF.Round(v)); Refresh(); };
+            if (sensitivitySlider != null) sensitivitySlider.ValueChanged += v => { DesktopSettings.SetSensitivityPercent(Runtime, (int)MathF.Round(v)); Refresh(); };
+        }
+        Refresh();
+    }
+
+    public void ToggleFullScreen()
+    {
+        DesktopSettings.SetFullScreen(Runtime, !Runtime.Screen.FullScreen);
+        Refresh();
+    }
+
+    public void LargerInterface() => StepScale(+DesktopSettings.ScaleStepPercent);
+
+    public void SmallerInterface() => StepScale(-DesktopSettings.ScaleStepPercent);
+
+    private void StepScale(int delta)
+    {
+        DesktopSettings.SetScalePercent(Runtime, DesktopSettings.ScalePercent(Runtime.Store) + delta);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var store = Runtime.Store;
+        if (fullScreenText != null) fullScreenText.Text = Runtime.Screen.FullScreen ? "FULL SCREEN" : "WINDOW";
+        if (musicValue != null) musicValue.Text = DesktopSettings.Percent(DesktopSettings.MusicPercent(store));
+        if (effectsValue != null) effectsValue.Text = DesktopSettings.Percent(DesktopSettings.EffectsPercent(store));
+        if (sensitivityValue != null) sensitivityValue.Text = DesktopSettings.Percent(DesktopSettings.SensitivityPercent(store));
+        if (scaleValue != null) scaleValue.Text = DesktopSettings.Percent(DesktopSettings.ScalePercent(store));
+    }
+}

@@ -1,0 +1,155 @@
+// The main menu's panels over the stand: settings with the music and sound switches, the desktop
+// options, the privacy panel, the exit dialog and the one-time gift panel.
+using System.Globalization;
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Input;
+using RobotHero.Engine.Interface;
+using RobotHero.Game.Menus;
+using RobotHero.Game.State;
+
+namespace RobotHero.Game.Scenes;
+
+public static partial class MainMenuScene
+{
+    /// <summary>The panel whose label receives the privacy policy text.</summary>
+    public const string PrivacyPanelName = "PrivacyPanel";
+    public const string PrivacyTextName = "PrivacyText";
+
+    private static SceneObject BuildSettingsPanel(SceneObject canvas, MainMenu_MI menu, SceneObject menuPanel, Playaudio effects)
+    {
+        var scene = canvas.Scene!;
+        var switches = scene.CreateObject("PanelSwitches");
+        var settings = Ui.Fill(canvas, "SettingsPanel", Palette.Shade);
+        settings.SetActive(false);
+        var card = Ui.Panel(settings, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 480f));
+        Ui.Label(card, "Title", "SETTINGS", Ui.Top, new Vector2(0f, 20f), new Vector2(560f, 60f), 48f, color: Palette.Gold);
+
+        SwitchRow(card, "Music", 110f, menu, nameof(MainMenu_MI.musicon), nameof(MainMenu_MI.musicoff));
+        SwitchRow(card, "Sound", 190f, menu, nameof(MainMenu_MI.Sounon), nameof(MainMenu_MI.Sounoff));
+
+        var options = BuildOptionsPanel(canvas, menu, effects, switches, settings);
+        var privacy = BuildPrivacyPanel(canvas, menu, switches, settings);
+        var toOptions = Ui.Button(card, "Options", "OPTIONS", Ui.Top, new Vector2(-140f, 280f), new Vector2(250f, 64f), Key.O, Palette.ButtonBlue);
+        toOptions.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        toOptions.Bind(switches.AddComponent(new ScreenSwitch { open = options, close = settings }), nameof(ScreenSwitch.Switch));
+        var toPrivacy = Ui.Button(card, "Privacy", "PRIVACY", Ui.Top, new Vector2(140f, 280f), new Vector2(250f, 64f), Key.P, Palette.ButtonBlue);
+        toPrivacy.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        toPrivacy.Bind(switches.AddComponent(new ScreenSwitch { open = privacy, close = settings }), nameof(ScreenSwitch.Switch));
+
+        var close = Ui.Button(card, "Close", "CLOSE", Ui.Bottom, new Vector2(0f, -24f), new Vector2(220f, 64f), Key.Escape, Palette.ButtonGreen);
+        close.Bind(menu, nameof(MainMenu_MI.Settingpanelclose));
+        menuPanel.FindChild("Settings")!.GetComponent<Button>()!.KeyHint = "[S]";
+        return settings;
+    }
+
+    // A caption with an ON and an OFF button; neither remembers which was pressed last.
+    private static void SwitchRow(SceneObject card, string caption, float y, MainMenu_MI menu, string on, string off)
+    {
+        Ui.Label(card, caption + "Caption", caption.ToUpperInvariant(), Ui.TopLeft, new Vector2(60f, y), new Vector2(200f, 64f), 34f, TextAlign.MiddleLeft);
+        var onButton = Ui.Button(card, caption + "On", "ON", Ui.TopLeft, new Vector2(300f, y), new Vector2(120f, 64f), color: Palette.ButtonGreen);
+        onButton.Bind(menu, on);
+        var offButton = Ui.Button(card, caption + "Off", "OFF", Ui.TopLeft, new Vector2(440f, y), new Vector2(120f, 64f), color: Palette.ButtonRed);
+        offButton.Bind(menu, off);
+    }
+
+    private static SceneObject BuildOptionsPanel(SceneObject canvas, MainMenu_MI menu, Playaudio effects, SceneObject switches, SceneObject settings)
+    {
+        var panel = Ui.Fill(canvas, "OptionsPanel", Palette.Shade);
+        panel.SetActive(false);
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000f, 620f));
+        Ui.Label(card, "Title", "OPTIONS", Ui.Top, new Vector2(0f, 16f), new Vector2(900f, 56f), 46f, color: Palette.Gold);
+        var options = panel.AddComponent(new OptionsPanel());
+
+        float y = 90f;
+        Ui.Label(card, "DisplayCaption", "DISPLAY", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
+        var display = Ui.Button(card, "FullScreen", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(240f, 50f), Key.F, Palette.ButtonBlue);
+        options.fullScreenText = Ui.FillLabel(display.Owner, "Text", "WINDOW", 26f);
+        display.Bind(options, nameof(OptionsPanel.ToggleFullScreen));
+
+        y += 70f;
+        (options.musicSlider, options.musicValue) = SliderRow(card, "Music", "MUSIC VOLUME", y, 0f, 100f);
+        y += 70f;
+        (options.effectsSlider, options.effectsValue) = SliderRow(card, "Effects", "EFFECTS VOLUME", y, 0f, 100f);
+        var test = Ui.Button(card, "TestSound", "TEST", Ui.TopLeft, new Vector2(850f, y), new Vector2(110f, 50f), color: Palette.ButtonBlue, fontSize: 24f);
+        test.Bind(effects, nameof(Playaudio.Audioclip2));
+        y += 70f;
+        (options.sensitivitySlider, options.sensitivityValue) = SliderRow(card, "Sensitivity", "MOUSE SENSITIVITY",
+            y, DesktopSettings.MinSensitivityPercent, DesktopSettings.MaxSensitivityPercent);
+        y += 70f;
+        Ui.Label(card, "ScaleCaption", "INTERFACE SIZE", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
+        var smaller = Ui.Button(card, "Smaller", "-", Ui.TopLeft, new Vector2(300f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
+        smaller.Bind(options, nameof(OptionsPanel.SmallerInterface));
+        options.scaleValue = Ui.Label(card, "ScaleValue", "100%", Ui.TopLeft, new Vector2(380f, y), new Vector2(120f, 50f), 28f);
+        var larger = Ui.Button(card, "Larger", "+", Ui.TopLeft, new Vector2(510f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
+        larger.Bind(options, nameof(OptionsPanel.LargerInterface));
+
+        Ui.Label(card, "ControlsCaption", "CONTROLS", Ui.TopRight, new Vector2(-40f, 90f), new Vector2(0f, 0f), 28f);
+        y += 70f;
+        Ui.Label(card, "Controls",
+            "Move: W A S D or arrows    Look: mouse    Fire: left button or Space    Pause / back: Esc    " +
+            "Full screen: F11 or Alt+Enter    Screenshot: F12    Gamepad: sticks and A to fire",
+            Ui.TopLeft, new Vector2(40f, y), new Vector2(920f, 70f), 22f, TextAlign.TopLeft, Palette.TextDim);
+
+        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(0f, -20f), new Vector2(200f, 60f), Key.Escape, Palette.ButtonGreen);
+        back.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        back.Bind(switches.AddComponent(new ScreenSwitch { open = settings, close = panel }), nameof(ScreenSwitch.Switch));
+        return panel;
+    }
+
+    private static (Slider, Label) SliderRow(SceneObject card, string name, string caption, float y, float min, float max)
+    {
+        Ui.Label(card, name + "Caption", caption, Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
+        var slider = Ui.Slider(card, name + "Slider", Ui.TopLeft, new Vector2(300f, y + 10f), new Vector2(400f, 30f), min, max);
+        slider.WholeNumbers = true;
+        var value = Ui.Label(card, name + "Value", "", Ui.TopLeft, new Vector2(720f, y), new Vector2(110f, 50f), 28f);
+        return (slider, value);
+    }
+
+    private static SceneObject BuildPrivacyPanel(SceneObject canvas, MainMenu_MI menu, SceneObject switches, SceneObject settings)
+    {
+        var panel = Ui.Fill(canvas, PrivacyPanelName, Palette.Shade);
+        panel.SetActive(false);
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000f, 600f));
+        Ui.Label(card, "Title", "PRIVACY POLICY", Ui.Top, new Vector2(0f, 16f), new Vector2(900f, 56f), 44f, color: Palette.Gold);
+        var text = Ui.Label(card, PrivacyTextName, "", Ui.Top, new Vector2(0f, 84f), new Vector2(920f, 410f), 22f, TextAlign.TopLeft);
+        text.BestFit = true;
+        var web = Ui.Button(card, "WebPage", "READ ON THE WEB", Ui.Bottom, new Vector2(-150f, -20f), new Vector2(280f, 60f), Key.W, Palette.ButtonBlue, 26f);
+        web.Bind(menu, nameof(MainMenu_MI.Privacy));
+        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(150f, -20f), new Vector2(200f, 60f), Key.Escape, Palette.ButtonGreen);
+        back.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        back.Bind(switches.AddComponent(new ScreenSwitch { open = settings, close = panel }), nameof(ScreenSwitch.Switch));
+        return panel;
+    }
+
+    private static void BuildExitDialog(SceneObject canvas, MainMenu_MI menu)
+    {
+        var dialog = Ui.Fill(canvas, "ExitDialog", Palette.Shade);
+        dialog.SetActive(false);
+        var card = Ui.Panel(dialog, "Card", Ui.Center, Vector2.Zero, new Vector2(560f, 280f));
+        Ui.Label(card, "Question", "LEAVE THE GAME?", Ui.Top, new Vector2(0f, 36f), new Vector2(500f, 70f), 48f);
+        var yes = Ui.Button(card, "Yes", "YES", Ui.Bottom, new Vector2(-120f, -36f), new Vector2(190f, 70f), Key.Y, Palette.ButtonRed);
+        yes.Bind(menu, nameof(MainMenu_MI.ButtonYes));
+        var no = Ui.Button(card, "No", "NO", Ui.Bottom, new Vector2(120f, -36f), new Vector2(190f, 70f), Key.Escape, Palette.ButtonGreen);
+        no.Bind(menu, nameof(MainMenu_MI.ButtonNo));
+        menu.dialogexit = dialog;
+    }
+
+    // Shown once after the player comes back from a mission through Main; the claim pays the
+    // gift itself, then closes the panel for good.
+    private static void BuildGiftPanel(SceneObject canvas, MainMenu_MI menu, PlayerPrefManager prefs, Playaudio effects)
+    {
+        var panel = Ui.Fill(canvas, "GiftPanel", Palette.Shade);
+        panel.SetActive(false);
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(640f, 340f));
+        Ui.Label(card, "Title", "WELCOME BACK, HERO!", Ui.Top, new Vector2(0f, 26f), new Vector2(600f, 64f), 46f, color: Palette.Gold);
+        Ui.Label(card, "Text", "A gift for your first mission: " + GiftCoins.ToString(CultureInfo.InvariantCulture) + " coins to spend on new robots.",
+            Ui.Top, new Vector2(0f, 104f), new Vector2(560f, 90f), 30f);
+        var claim = Ui.Button(card, "Claim", "CLAIM", Ui.Bottom, new Vector2(0f, -30f), new Vector2(240f, 72f), Key.Enter, Palette.ButtonGreen);
+        claim.Bind(prefs, nameof(PlayerPrefManager.SetGameCoins), GiftCoins);
+        claim.Bind(menu, nameof(MainMenu_MI.UpdateCoins));
+        claim.Bind(effects, nameof(Playaudio.Audioclip));
+        claim.Bind(menu, nameof(MainMenu_MI.Closgiftpanel));
+        menu.giftpanel = panel;
+    }
+}

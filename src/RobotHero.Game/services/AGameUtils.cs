@@ -1,0 +1,65 @@
+// The game's identity settings and its ways out of the game: the feedback e-mail, the store page
+// for rating, the maker's other games, and the web pages the main menu opens. Every setting is a
+// plain static that any code may overwrite before use.
+using RobotHero.Engine.Core;
+using RobotHero.Game.Platform;
+using RobotHero.Game.Platform.Email;
+
+namespace RobotHero.Game.Services;
+
+public sealed class AGameUtils : Component
+{
+    /// <summary>The identifier the desktop build reports for itself; it has no installer-given one.</summary>
+    public const string DesktopIdentifier = "com.robothero.game";
+
+    /// <summary>Overrides the privacy text's pass phrase when it holds 16 letters and digits.</summary>
+    public const string PassPhraseVariable = "ROBOT_HERO_PASSPHRASE";
+
+    // The phrase the packaged privacy text was enciphered with.
+    private const string ShippedPassPhrase = "Rh7Kq2Lm9Xz4Tp8W";
+
+    public static string PRODUCT_NAME = "";
+    public static string PACKAGE_NAME = DesktopIdentifier;
+    public static string EMAIL_VERSION = "1.0";
+    public static string Cipher_Passwords = PassPhrase(Environment.GetEnvironmentVariable(PassPhraseVariable));
+    public static string EMAIL_ID = "";
+    public static string MORE_APPS_DN = "";
+
+    /// <summary>The page that holds the privacy policy (the main menu's Privacy).</summary>
+    public static string PRIVACY_URL = "https://robothero.example/privacy";
+    /// <summary>The maker's page of games (the main menu's More Games).</summary>
+    public static string MORE_APPS_URL = "https://robothero.example/games";
+    /// <summary>The game's own page, where players rate it (the main menu's Rate).</summary>
+    public static string RATE_URL = "https://robothero.example/robot-hero";
+
+    /// <summary>Asks the e-mail plug-in to compose the feedback mail.</summary>
+    public static void SendFeedbackMail()
+    {
+        try
+        {
+            var plugin = new NativeClass(EmailActivity.ClassName).CallStatic("instance");
+            plugin.Call("sendEmail", PRODUCT_NAME, PACKAGE_NAME, EMAIL_VERSION, EMAIL_ID);
+        }
+        catch (Exception e)
+        {
+            // Nothing is reported to the player; the mail simply does not open.
+            GameHost.Log?.Error("feedback mail: " + e.Message);
+        }
+    }
+
+    public static void rateUsLink() => OpenAddress("market://details?id=" + PACKAGE_NAME);
+
+    public static void moreAppsLink() => OpenAddress("market://search?q=pub:" + MORE_APPS_DN);
+
+    /// <summary>Hands an address to the system opener unchanged; a refusal or failure is logged there.</summary>
+    public static void OpenAddress(string url)
+    {
+        var device = GameHost.Runtime?.Device;
+        if (device is null) GameHost.Log?.Error("cannot open " + url + ": no game is running");
+        else device.OpenUrl(url);
+    }
+
+    /// <summary>The override when it is a well-formed phrase, else the shipped one.</summary>
+    internal static string PassPhrase(string? overrideValue) =>
+        overrideValue is { Length: 16 } s && s.All(char.IsAsciiLetterOrDigit) ? s : ShippedPassPhrase;
+}
