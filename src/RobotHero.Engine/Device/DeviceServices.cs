@@ -126,8 +126,8 @@ public sealed class DeviceServices
         var operation = new FetchOperation(address ?? "");
         if (!TryResolvePath(address, out var path, out var error))
         {
-            operation.Fail(error!);
             _log.Error($"fetch: {Printable(address)}: {error}");
+            operation.Fail(error!);
             return operation;
         }
         _ = Task.Run(() => ReadInto(operation, path));
@@ -186,8 +186,9 @@ public sealed class DeviceServices
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             var error = IsFileProblem(e) ? Describe(e, path) : e.Message;
-            operation.Fail(error);
+            // Log first: whoever sees the fetch done may look for its line at once.
             _log.Error($"fetch: {operation.Address}: {error}");
+            operation.Fail(error);
         }
     }
 
