@@ -55,6 +55,10 @@ internal sealed class GameWorld : IDisposable
         RobotHero.Game.Consent.Privacy_PolicyUIText.result = "";
         RobotHero.Game.Consent.Privacy_PolicyUIText.check = false;
         RobotHero.Game.Consent.PrivacyTextGetter.privacy_Content = "";
+        RobotHero.Game.Services.AdsInitialize._instance = null;
+        RobotHero.Game.Services.AdsInitialize.SearchOverride = null;
+        RobotHero.Game.Services.PMSads._instance = null;
+        RobotHero.Game.Platform.Ads.AdsSdk.Forget();
     }
 
     public void Dispose()
