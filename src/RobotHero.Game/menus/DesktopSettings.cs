@@ -22,7 +22,7 @@ public static class DesktopSettings
     public const int DefaultSensitivityPercent = 100;
     public const int DefaultScalePercent = 100;
     public const int MinSensitivityPercent = 25, MaxSensitivityPercent = 300;
-    public const int MinScalePercent = 70, MaxScalePercent = 150, ScaleStepPercent = 10;
+    public const int MinScalePercent = 70, MaxScalePercent = 120, ScaleStepPercent = 10;
 
     public static int MusicPercent(KeyValueStore store) => Math.Clamp(store.GetInt(MusicVolumeKey, DefaultMusicPercent), 0, 100);
     public static int EffectsPercent(KeyValueStore store) => Math.Clamp(store.GetInt(EffectsVolumeKey, DefaultEffectsPercent), 0, 100);

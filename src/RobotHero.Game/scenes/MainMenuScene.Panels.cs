@@ -57,26 +57,28 @@ public static partial class MainMenuScene
     {
         var panel = Ui.Fill(canvas, "OptionsPanel", Palette.Shade);
         panel.SetActive(false);
-        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000f, 620f));
-        Ui.Label(card, "Title", "OPTIONS", Ui.Top, new Vector2(0f, 16f), new Vector2(900f, 56f), 46f, color: Palette.Gold);
+        // Sized so that it still fits a 1280x720 window at the largest interface size.
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(960f, 560f));
+        Ui.Label(card, "Title", "OPTIONS", Ui.Top, new Vector2(0f, 14f), new Vector2(860f, 54f), 44f, color: Palette.Gold);
         var options = panel.AddComponent(new OptionsPanel());
 
-        float y = 90f;
+        float y = 80f;
+        const float row = 60f;
         Ui.Label(card, "DisplayCaption", "DISPLAY", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
         var display = Ui.Button(card, "FullScreen", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(240f, 50f), Key.F, Palette.ButtonBlue);
         options.fullScreenText = Ui.FillLabel(display.Owner, "Text", "WINDOW", 26f);
         display.Bind(options, nameof(OptionsPanel.ToggleFullScreen));
 
-        y += 70f;
+        y += row;
         (options.musicSlider, options.musicValue) = SliderRow(card, "Music", "MUSIC VOLUME", y, 0f, 100f);
-        y += 70f;
+        y += row;
         (options.effectsSlider, options.effectsValue) = SliderRow(card, "Effects", "EFFECTS VOLUME", y, 0f, 100f);
-        var test = Ui.Button(card, "TestSound", "TEST", Ui.TopLeft, new Vector2(850f, y), new Vector2(110f, 50f), color: Palette.ButtonBlue, fontSize: 24f);
+        var test = Ui.Button(card, "TestSound", "TEST", Ui.TopLeft, new Vector2(820f, y), new Vector2(100f, 50f), color: Palette.ButtonBlue, fontSize: 24f);
         test.Bind(effects, nameof(Playaudio.Audioclip2));
-        y += 70f;
+        y += row;
         (options.sensitivitySlider, options.sensitivityValue) = SliderRow(card, "Sensitivity", "MOUSE SENSITIVITY",
             y, DesktopSettings.MinSensitivityPercent, DesktopSettings.MaxSensitivityPercent);
-        y += 70f;
+        y += row;
         Ui.Label(card, "ScaleCaption", "INTERFACE SIZE", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
         var smaller = Ui.Button(card, "Smaller", "-", Ui.TopLeft, new Vector2(300f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
         smaller.Bind(options, nameof(OptionsPanel.SmallerInterface));
@@ -84,14 +86,14 @@ public static partial class MainMenuScene
         var larger = Ui.Button(card, "Larger", "+", Ui.TopLeft, new Vector2(510f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
         larger.Bind(options, nameof(OptionsPanel.LargerInterface));
 
-        Ui.Label(card, "ControlsCaption", "CONTROLS", Ui.TopRight, new Vector2(-40f, 90f), new Vector2(0f, 0f), 28f);
-        y += 70f;
+        y += row + 6f;
+        Ui.Label(card, "ControlsCaption", "CONTROLS", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 40f), 28f, TextAlign.MiddleLeft);
         Ui.Label(card, "Controls",
-            "Move: W A S D or arrows    Look: mouse    Fire: left button or Space    Pause / back: Esc    " +
-            "Full screen: F11 or Alt+Enter    Screenshot: F12    Gamepad: sticks and A to fire",
-            Ui.TopLeft, new Vector2(40f, y), new Vector2(920f, 70f), 22f, TextAlign.TopLeft, Palette.TextDim);
+            "Move: W A S D or arrows     Look: mouse     Fire: left button or Space     Pause and back: Esc\n" +
+            "Full screen: F11 or Alt+Enter     Screenshot: F12     Gamepad: sticks, A to fire, Start to pause",
+            Ui.TopLeft, new Vector2(40f, y + 40f), new Vector2(880f, 64f), 21f, TextAlign.TopLeft, Palette.TextDim);
 
-        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(0f, -20f), new Vector2(200f, 60f), Key.Escape, Palette.ButtonGreen);
+        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(0f, -16f), new Vector2(200f, 56f), Key.Escape, Palette.ButtonGreen);
         back.Bind(menu, nameof(MainMenu_MI.PlaySound));
         back.Bind(switches.AddComponent(new ScreenSwitch { open = settings, close = panel }), nameof(ScreenSwitch.Switch));
         return panel;
@@ -102,7 +104,7 @@ public static partial class MainMenuScene
         Ui.Label(card, name + "Caption", caption, Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
         var slider = Ui.Slider(card, name + "Slider", Ui.TopLeft, new Vector2(300f, y + 10f), new Vector2(400f, 30f), min, max);
         slider.WholeNumbers = true;
-        var value = Ui.Label(card, name + "Value", "", Ui.TopLeft, new Vector2(720f, y), new Vector2(110f, 50f), 28f);
+        var value = Ui.Label(card, name + "Value", "", Ui.TopLeft, new Vector2(710f, y), new Vector2(100f, 50f), 28f);
         return (slider, value);
     }
 

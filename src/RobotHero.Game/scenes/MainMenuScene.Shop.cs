@@ -98,8 +98,8 @@ public static partial class MainMenuScene
         var name = Ui.Label(card, "CharacterName", CharacterTextures.Names[0], Ui.Top, new Vector2(0f, 76f), new Vector2(260f, 56f), 46f);
         name.Owner.AddComponent(new ShowcaseNameLabel { items = menu.Vehicles, names = CharacterTextures.Names });
         Ui.Label(card, "PriceCaption", "PRICE", Ui.Top, new Vector2(0f, 150f), new Vector2(260f, 30f), 22f, color: Palette.TextDim);
-        Ui.Image(card, "PriceCoin", Ui.Top, new Vector2(-70f, 188f), new Vector2(44f, 44f), MenuTextures.CoinIcon);
-        menu.Player_Price = Ui.Label(card, "Player_Price", Prices[0].ToString(CultureInfo.InvariantCulture), Ui.Top, new Vector2(20f, 184f),
+        Ui.Image(card, "PriceCoin", Ui.Top, new Vector2(-62f, 188f), new Vector2(44f, 44f), MenuTextures.CoinIcon);
+        menu.Player_Price = Ui.Label(card, "Player_Price", Prices[0].ToString(CultureInfo.InvariantCulture), Ui.Top, new Vector2(36f, 184f),
             new Vector2(150f, 52f), 40f, TextAlign.MiddleLeft, Palette.Gold);
         Ui.Label(card, "Note", "Unlocks for good once your coins reach the price.", Ui.Top, new Vector2(0f, 246f), new Vector2(260f, 56f), 20f, color: Palette.TextDim);
 

@@ -1,0 +1,99 @@
+// The desktop options panel on the real menu: each control stores its own key and takes effect at
+// once, the volumes never touch the master volume, and stored options hold in the next scene.
+using RobotHero.Engine.Interface;
+using RobotHero.Game.Menus;
+using RobotHero.Game.Scenes;
+
+namespace RobotHero.Game.Tests.Menus;
+
+public class OptionsPanelTests
+{
+    private static GameWorld Options(Action<GameWorld>? before = null)
+    {
+        var w = new GameWorld(GameScenes.CreateCatalogue());
+        before?.Invoke(w);
+        w.Runtime.LoadImmediately(MainMenuScene.Name);
+        w.Frames(1);
+        w.Press("Settingpanel");
+        w.Click("MenuCanvas/SettingsPanel/Card/Options");
+        return w;
+    }
+
+    private static OptionsPanel Panel(GameWorld w) => w.Scene.FindComponent<OptionsPanel>()!;
+
+    // Drags a slider's handle to a fraction of its length, the way the pointer does.
+    private static void Drag(GameWorld w, Slider slider, float fraction)
+    {
+        var r = slider.ScreenRect;
+        var input = w.Runtime.Input;
+        input.SetPointer(new System.Numerics.Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        input.SetPointerButton(Engine.Input.PointerButton.Left, true);
+        w.Frames(1);
+        input.SetPointer(new System.Numerics.Vector2(r.X + r.Width * fraction, r.Y + r.Height * 0.5f));
+        w.Frames(1);
+        input.SetPointerButton(Engine.Input.PointerButton.Left, false);
+        w.Frames(1);
+    }
+
+    [Fact]
+    public void The_volume_sliders_store_and_set_their_own_level_and_leave_the_master_volume_alone()
+    {
+        using var w = Options();
+        w.Runtime.Audio.MasterVolume = 0f;
+        var p = Panel(w);
+        Drag(w, p.musicSlider!, 0.25f);
+        Drag(w, p.effectsSlider!, 0.6f);
+
+        Assert.Equal((25, 60), (w.Store.GetInt(DesktopSettings.MusicVolumeKey), w.Store.GetInt(DesktopSettings.EffectsVolumeKey)));
+        Assert.Equal(0.25f, w.Runtime.Audio.MusicVolume, 0.001f);
+        Assert.Equal(0.6f, w.Runtime.Audio.EffectsVolume, 0.001f);
+        Assert.Equal(0f, w.Runtime.Audio.MasterVolume);
+        Assert.Equal(("25%", "60%"), (p.musicValue!.Text, p.effectsValue!.Text));
+    }
+
+    [Fact]
+    public void Sensitivity_full_screen_and_interface_size_are_stored_and_applied_at_once()
+    {
+        using var w = Options();
+        var p = Panel(w);
+        Drag(w, p.sensitivitySlider!, 1f);
+        Assert.Equal(DesktopSettings.MaxSensitivityPercent, w.Store.GetInt(DesktopSettings.MouseSensitivityKey));
+        Assert.Equal(3f, DesktopSettings.MouseSensitivity);
+
+        w.Press("ToggleFullScreen");
+        Assert.True(w.Runtime.Screen.FullScreen);
+        Assert.Equal((1, "FULL SCREEN"), (w.Store.GetInt(DesktopSettings.FullScreenKey), p.fullScreenText!.Text));
+        w.Press("ToggleFullScreen");
+        Assert.False(w.Runtime.Screen.FullScreen);
+
+        w.Press("LargerInterface");
+        Assert.Equal(1.1f, w.Runtime.Interface.UserScale, 0.001f);
+        for (int i = 0; i < 10; i++) w.Press("SmallerInterface");
+        Assert.Equal(DesktopSettings.MinScalePercent, w.Store.GetInt(DesktopSettings.InterfaceScaleKey));
+        Assert.Equal("70%", p.scaleValue!.Text);
+    }
+
+    [Fact]
+    public void Stored_options_take_effect_when_a_menu_scene_starts_and_the_sliders_show_them()
+    {
+        using var w = Options(w =>
+        {
+            w.Store.SetInt(DesktopSettings.MusicVolumeKey, 40);
+            w.Store.SetInt(DesktopSettings.EffectsVolumeKey, 10);
+            w.Store.SetInt(DesktopSettings.InterfaceScaleKey, 120);
+        });
+        Assert.Equal((0.4f, 0.1f, 1.2f), (w.Runtime.Audio.MusicVolume, w.Runtime.Audio.EffectsVolume, w.Runtime.Interface.UserScale));
+        Assert.Equal((40f, 10f), (Panel(w).musicSlider!.Value, Panel(w).effectsSlider!.Value));
+        Assert.Equal(1f, w.Runtime.Audio.MasterVolume);
+        Assert.False(w.Runtime.Screen.FullScreen);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_settings_panel()
+    {
+        using var w = Options();
+        w.Click("MenuCanvas/OptionsPanel/Card/Back");
+        Assert.False(w.Object("MenuCanvas/OptionsPanel").ActiveSelf);
+        Assert.True(w.Object("MenuCanvas/SettingsPanel").ActiveSelf);
+    }
+}
