@@ -41,7 +41,7 @@ public static partial class MissionScene
 
         // The mission-complete panel: a card over the play, no shade, so the level stays in view.
         var completeCanvas = Ui.Canvas(scene, "CompleteCanvas", sortOrder: 15);
-        var complete = Ui.Panel(completeCanvas, "CompletePanel", Ui.Center, new(0, -60), new(520, 200), Palette.Panel);
+        var complete = Ui.Panel(completeCanvas, "CompletePanel", Ui.Center, new(0, -60), new(520, 200), Palette.Panel with { W = 1f });
         Ui.Label(complete, "Title", "Mission complete!", Ui.Top, new(0, 18), new(480, 70), 44, TextAlign.MiddleCenter, Palette.Gold);
         var onward = Ui.Button(complete, "ContinueButton", "Continue", Ui.Bottom, new(0, -20), ButtonSize, Key.Enter, Palette.ButtonGreen);
         onward.Bind(p.Controller, nameof(RoboTransformControler_MI.CallSuccess3));
@@ -114,7 +114,8 @@ public static partial class MissionScene
     private static DialogParts Dialog(SceneObject canvas, string name, string title, Vector4 titleColor, Vector2 size)
     {
         var root = Ui.Fill(canvas, name, Palette.Shade);
-        var card = Ui.Panel(root, "Card", Ui.Center, Vector2.Zero, size, Palette.Panel);
+        // Opaque, so a panel left open underneath never shows through.
+        var card = Ui.Panel(root, "Card", Ui.Center, Vector2.Zero, size, Palette.Panel with { W = 1f });
         Ui.Label(card, "Title", title, Ui.Top, new(0, 20), new(size.X - 40, 70), 48, TextAlign.MiddleCenter, titleColor);
         return new DialogParts(root, card);
     }

@@ -58,9 +58,9 @@ public static partial class MissionScene
             float facing;
             if (jungle)
             {
-                // A ring round the clearing, a little further out with every lap.
+                // A ring in the clearing ahead, round the enemies, a little wider with every lap.
                 float angle = heading + 90f + i * 37f;
-                at = start + forward * 25f + JungleModel.Direction(angle) * (22f + 1.5f * (i / 9));
+                at = start + forward * 42f + JungleModel.Direction(angle) * (24f + 2f * (i / 9));
                 facing = angle + 90f;
             }
             else

@@ -10,8 +10,10 @@ namespace RobotHero.Game.Art;
 public static class JungleModel
 {
     private const int Strips = 4;
-    /// <summary>Nothing grows this close to a jungle level's start point or the ground ahead of it.</summary>
-    public const float ClearingRadius = 45f;
+    /// <summary>Nothing grows this close to the line from behind a jungle level's start (where the
+    /// camera stands) to the ground ahead where its cars wait.</summary>
+    public const float ClearingRadius = 36f;
+    public const float ClearingBehind = 45f, ClearingAhead = 75f;
 
     public static List<Mesh> Build()
     {
@@ -42,8 +44,9 @@ public static class JungleModel
         {
             if (!IsJungleLevel(level)) continue;
             var (start, heading) = StartPoints[level];
-            var ahead = start + Direction(heading) * 25f;
-            if (Vector3.Distance(p, ahead) < ClearingRadius) return false;
+            var forward = Direction(heading);
+            float along = Math.Clamp(Vector3.Dot(p - start, forward), -ClearingBehind, ClearingAhead);
+            if (Vector3.Distance(p, start + forward * along) < ClearingRadius) return false;
         }
         return true;
     }
