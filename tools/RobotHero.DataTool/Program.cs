@@ -1,12 +1,13 @@
 // Makes the packaged data directory: the two consent pictures, the user splash and the
 // enciphered privacy policy. Run from anywhere in the repository:
 //   dotnet run --project tools/RobotHero.DataTool [-- --out DIR] [-- --check]
-// The pass phrase is the game's own setting (ROBOT_HERO_PRIVACY_PHRASE overrides it).
+// The pass phrase is the game's own setting, AGameUtils.Cipher_Passwords, with its override.
 using System.Reflection;
 using System.Text;
 using EncryptStringSample;
 using RobotHero.DataTool;
 using RobotHero.Game.Consent;
+using RobotHero.Game.Services;
 using StbImageWriteSharp;
 
 const int JpegQuality = 90;
@@ -32,7 +33,7 @@ if (outDir is null)
 }
 
 var policy = ReadPolicySource();
-var phrase = PrivacyPhrase.Current;
+var phrase = AGameUtils.Cipher_Passwords;
 var textPath = Path.Combine(outDir, PackagedFiles.PrivacyText);
 
 if (checkOnly)

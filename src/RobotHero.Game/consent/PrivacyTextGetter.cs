@@ -2,6 +2,7 @@
 // splash object. Nothing in the game calls it yet; a scene may bind it to a button.
 using EncryptStringSample;
 using RobotHero.Engine.Core;
+using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
 
 namespace RobotHero.Game.Consent;
@@ -25,7 +26,7 @@ public sealed class PrivacyTextGetter : Component
         filePath = PackagedFiles.Location(Runtime, PackagedFiles.PrivacyText);
         imagePath = PackagedFiles.Location(Runtime, PackagedFiles.UserSplash);
         if (Privacy_PolicyUIText.TryReadText(Runtime, filePath, out var text))
-            privacy_Content = StringCipher.Decrypt(text, PrivacyPhrase.Current);
+            privacy_Content = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
         else
             Runtime.Log.Info("filenotfound");
         imagePath = PackagedFiles.FileScheme + imagePath;

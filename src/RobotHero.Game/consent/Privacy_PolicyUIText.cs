@@ -3,6 +3,7 @@
 using System.Text;
 using EncryptStringSample;
 using RobotHero.Engine.Core;
+using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.State;
 
@@ -46,7 +47,7 @@ public sealed class Privacy_PolicyUIText : Component
             Runtime.Log.Info("filenotfound");
             return;
         }
-        result = StringCipher.Decrypt(text, PrivacyPhrase.Current);
+        result = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
         loadtext_to_ui();
     }
 

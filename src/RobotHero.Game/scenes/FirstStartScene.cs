@@ -1,6 +1,15 @@
-// Builds the scene "FirstStart".
+// Builds the scene "FirstStart", where the game starts: the user splash, the unticked and ticked
+// consent screens (pictures from the packaged data, with buttons laid over the places the
+// pictures draw them), the privacy policy panel, and the consent controller with the ad facade.
+using System.Drawing;
+using System.Numerics;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Input;
+using RobotHero.Engine.Interface;
 using RobotHero.Engine.Scenes;
+using RobotHero.Game.Consent;
+using RobotHero.Game.Menus;
+using RobotHero.Game.Services;
 
 namespace RobotHero.Game.Scenes;
 
@@ -11,7 +20,95 @@ public static class FirstStartScene
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
+    private static readonly Vector4 Backdrop = new(0.04f, 0.09f, 0.19f, 1f);
+    private static readonly Vector4 Clear = new(1f, 1f, 1f, 0f);
+
     public static void Build(Scene scene)
     {
+        scene.Environment.SkyColor = Backdrop;
+        scene.CreateObject("GameId").AddComponent(new GameId { gameid = "" });
+        AdsInitialize.AddTo(scene);
+
+        var canvas = Ui.Canvas(scene, "FirstStartCanvas");
+        Ui.Fill(canvas, "Backdrop", Backdrop);
+        // The pictures arrive a moment after the scene starts; their widgets stay off until then.
+        var splash = Picture(canvas, "UserSplash");
+        var untick = Picture(canvas, "ConsentUntick");
+        var tick = Picture(canvas, "ConsentTick");
+        untick.SetActive(false);
+        tick.SetActive(false);
+
+        var controller = scene.CreateObject("ConsentController").AddComponent(new AdsConsentFirstController
+        {
+            consentad_untickpanel = untick,
+            consenttad_tickpanel = tick,
+            UserSplash = splash,
+        });
+
+        var privacy = PrivacyPanel(canvas, controller);
+        ConsentButtons(untick, controller, nameof(AdsConsentFirstController.On_tickbutton), privacy);
+        ConsentButtons(tick, controller, nameof(AdsConsentFirstController.On_Untickbutton), privacy);
+    }
+
+    private static SceneObject Picture(SceneObject canvas, string name)
+    {
+        var o = canvas.Scene!.CreateObject(name, canvas);
+        o.AddComponent(new Image { Enabled = false }).Stretch();
+        return o;
+    }
+
+    // Invisible buttons over the tick box row, the privacy link and OK of the picture; they light
+    // up under the pointer and carry key hints.
+    private static void ConsentButtons(SceneObject screen, AdsConsentFirstController controller, string tickHandler, SceneObject privacy)
+    {
+        var toggle = OverPicture(screen, "TickBox", ConsentScreenLayout.TickRow, Key.Space);
+        toggle.Bind(controller, tickHandler);
+
+        var link = OverPicture(screen, "PrivacyLink", ConsentScreenLayout.PrivacyLink, Key.P);
+        var opener = link.Owner.AddComponent(new ScreenSwitch { open = privacy });
+        link.Bind(opener, nameof(ScreenSwitch.Switch));
+
+        var ok = OverPicture(screen, "OK", ConsentScreenLayout.OkButton, Key.Enter);
+        ok.Bind(controller, nameof(AdsConsentFirstController.On_consentokbutton));
+    }
+
+    private static Button OverPicture(SceneObject screen, string name, RectangleF area, Key key)
+    {
+        var f = ConsentScreenLayout.Fraction(area);
+        var button = screen.Scene!.CreateObject(name, screen).AddComponent(new Button
+        {
+            Key = key,
+            NormalColor = Clear,
+            HoveredColor = new Vector4(1f, 0.85f, 0.4f, 0.22f),
+            PressedColor = new Vector4(1f, 0.6f, 0.1f, 0.35f),
+        });
+        button.Stretch();
+        button.AnchorMin = new Vector2(f.Left, f.Top);
+        button.AnchorMax = new Vector2(f.Right, f.Bottom);
+        return button;
+    }
+
+    private static SceneObject PrivacyPanel(SceneObject canvas, AdsConsentFirstController controller)
+    {
+        var scene = canvas.Scene!;
+        var panel = scene.CreateObject("PrivacyPanel", canvas);
+        panel.AddComponent(new Panel { Color = new Vector4(0.02f, 0.04f, 0.09f, 0.92f) }).Stretch();
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1180, 660), new Vector4(0.96f, 0.97f, 0.99f, 1f));
+        var text = Ui.Label(card, "PolicyText", "", Ui.TopLeft, new Vector2(36, 28), new Vector2(1108, 520), 20, TextAlign.TopLeft,
+            new Vector4(0.08f, 0.13f, 0.24f, 1f));
+        text.MinFontSize = 9f;
+
+        var closer = panel.AddComponent(new ScreenSwitch { close = panel });
+        var back = Ui.Button(card, "ClosePrivacy", "Back", Ui.BottomRight, new Vector2(-32, -24), new Vector2(200, 64), Key.Escape, Palette.Button);
+        back.Bind(closer, nameof(ScreenSwitch.Switch));
+        var web = Ui.Button(card, "PrivacyWebPage", "Open the web page", Ui.BottomLeft, new Vector2(32, -24), new Vector2(340, 64), Key.W,
+            Palette.ButtonBlue, 26);
+        web.Bind(controller, nameof(AdsConsentFirstController.Privacypolicy));
+
+        // On the controller's object, which is active from the start: the text is read as the scene
+        // starts, and lands in the label whether or not the panel is open.
+        controller.Owner.AddComponent(new Privacy_PolicyUIText { privacyUI = [text] });
+        panel.SetActive(false);
+        return panel;
     }
 }

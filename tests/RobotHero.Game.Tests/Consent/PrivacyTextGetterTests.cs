@@ -1,6 +1,7 @@
 // The loader that fills the shared privacy static and puts the user splash on a loading splash.
 using EncryptStringSample;
 using RobotHero.Engine.Core;
+using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Consent;
@@ -26,7 +27,7 @@ public class PrivacyTextGetterTests
     {
         using var w = DataWorld.Scratch(Loader());
         w.Store.SetString(StoreKeys.GameId, "rh");
-        w.WriteFile("rh" + PackagedFiles.PrivacyText, StringCipher.Encrypt("policy", PrivacyPhrase.Current));
+        w.WriteFile("rh" + PackagedFiles.PrivacyText, StringCipher.Encrypt("policy", AGameUtils.Cipher_Passwords));
         w.WriteFile("rh" + PackagedFiles.UserSplash, ShippedSplash);
         w.Load("Loading");
         var getter = w.Scene.FindComponent<PrivacyTextGetter>()!;
@@ -58,7 +59,7 @@ public class PrivacyTextGetterTests
     public void A_splash_object_without_an_image_shows_nothing_and_logs_nothing()
     {
         using var w = DataWorld.Scratch(Loader(splashHasImage: false));
-        w.WriteFile(PackagedFiles.PrivacyText, StringCipher.Encrypt("policy", PrivacyPhrase.Current));
+        w.WriteFile(PackagedFiles.PrivacyText, StringCipher.Encrypt("policy", AGameUtils.Cipher_Passwords));
         w.WriteFile(PackagedFiles.UserSplash, ShippedSplash);
         w.Load("Loading");
         var getter = w.Scene.FindComponent<PrivacyTextGetter>()!;

@@ -5,6 +5,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Consent;
+using RobotHero.Game.Services;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests.Consent;
@@ -34,7 +35,7 @@ public class PrivacyTextTests
     private static DataWorld WithPolicyFile(SceneCatalogue? scenes = null, string prefix = "")
     {
         var w = DataWorld.Scratch(scenes ?? TwoScenes());
-        w.WriteFile(prefix + PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, PrivacyPhrase.Current) + "\n");
+        w.WriteFile(prefix + PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, AGameUtils.Cipher_Passwords) + "\n");
         return w;
     }
 
@@ -119,10 +120,11 @@ public class PrivacyTextTests
     }
 
     [Fact]
-    public void The_phrase_setting_follows_the_environment_variable()
+    public void The_text_is_deciphered_with_the_phrase_setting_in_force()
     {
-        const string phrase = "Env0verridePhr4s";
-        Environment.SetEnvironmentVariable(PrivacyPhrase.EnvironmentVariable, phrase);
+        const string phrase = "0therPhraseSet16";
+        var shipped = AGameUtils.Cipher_Passwords;
+        AGameUtils.Cipher_Passwords = phrase;
         try
         {
             using var w = DataWorld.Scratch(TwoScenes());
@@ -133,10 +135,8 @@ public class PrivacyTextTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable(PrivacyPhrase.EnvironmentVariable, null);
+            AGameUtils.Cipher_Passwords = shipped;
         }
-        Assert.Equal(PrivacyPhrase.From(_ => null), PrivacyPhrase.Current);
-        Assert.Equal(PrivacyPhrase.From(_ => ""), PrivacyPhrase.Current);
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public class PrivacyTextTests
     public void The_shipped_file_deciphers_with_the_default_phrase()
     {
         var text = File.ReadAllText(Path.Combine(DataWorld.ShippedDataDirectory, PackagedFiles.PrivacyText));
-        var policy = StringCipher.Decrypt(text, PrivacyPhrase.From(_ => null));
+        var policy = StringCipher.Decrypt(text, AGameUtils.PassPhrase(null));
         Assert.StartsWith("<size=30>Robot Hero - Privacy Policy</size>", policy);
         Assert.Contains("Advertising", policy);
         Assert.Contains("analytics", policy);

@@ -1,0 +1,232 @@
+// The first start, on the real scene over the shipped data: consent screens or straight to the
+// splash, the pictures' arrival, OK racing the first picture, the hand-over with its ads and the
+// main menu 9 seconds on, the next start, and the privacy panel showing the policy.
+using RobotHero.Engine.Automation;
+using RobotHero.Engine.Interface;
+using RobotHero.Engine.Storage;
+using RobotHero.Game.Consent;
+using RobotHero.Game.Platform.Ads;
+using RobotHero.Game.Scenes;
+using RobotHero.Game.Services;
+using RobotHero.Game.State;
+
+namespace RobotHero.Game.Tests.Consent;
+
+public class FirstStartTests
+{
+    private sealed class Screens(DataWorld w)
+    {
+        public AdsConsentFirstController Controller => w.Scene.FindComponent<AdsConsentFirstController>()!;
+        public SceneObjectView Untick => new(Controller.consentad_untickpanel!);
+        public SceneObjectView Tick => new(Controller.consenttad_tickpanel!);
+        public SceneObjectView Splash => new(Controller.UserSplash!);
+    }
+
+    private readonly record struct SceneObjectView(Engine.Core.SceneObject Object)
+    {
+        public bool Active => Object.ActiveInHierarchy;
+        public string? Picture => Object.GetComponent<Image>() is { Enabled: true, Sprite: { } s } ? s.Name : null;
+    }
+
+    private static DataWorld Start(int? consentAd = null, KeyValueStore? store = null)
+    {
+        var w = DataWorld.Shipped(store);
+        if (consentAd is { } c) w.Store.SetInt(StoreKeys.ConsentAd, c);
+        w.Load(FirstStartScene.Name);
+        return w;
+    }
+
+    private static void Press(DataWorld w, string handler)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse("press " + handler), new ScriptContext { Output = TextWriter.Null });
+        w.Host.Run(runner);
+        Assert.True(runner.ExitCode == 0, runner.Failure);
+    }
+
+    private static bool AdsAsked(DataWorld w) =>
+        AdsSdk.Instance!.Calls.Any(c => c.StartsWith("show interstitial")) &&
+        AdsSdk.Instance.Calls.Count(c => c.StartsWith("show banner")) == 2;
+
+    [Fact]
+    public void With_consent_stored_the_splash_shows_and_the_menu_arrives_9_seconds_after_the_start()
+    {
+        using var w = Start(consentAd: 1);
+        var s = new Screens(w);
+        w.Frames();
+        Assert.False(s.Untick.Active);
+        Assert.True(s.Splash.Active);
+        w.Until(() => s.Splash.Picture is not null, "the splash picture");
+        Assert.Equal(PackagedFiles.UserSplash, s.Splash.Picture);
+        // Neither consent picture is fetched.
+        Assert.Equal("", s.Controller.ImagePath1);
+        Assert.Null(s.Tick.Picture);
+        Assert.Null(s.Untick.Picture);
+
+        w.Seconds(3.9);
+        Assert.False(AdsAsked(w));
+        w.Seconds(0.2);
+        Assert.True(AdsAsked(w));
+        w.Seconds(4.8);
+        Assert.Equal(FirstStartScene.Name, w.Scene.Name);
+        w.Seconds(0.2);
+        Assert.Equal(1, w.Scene.BuildIndex);
+    }
+
+    [Fact]
+    public void Without_consent_the_splash_hides_and_the_unticked_screen_comes_when_its_picture_arrives()
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Frames();
+        Assert.False(s.Splash.Active);
+        Assert.False(s.Untick.Active);
+        Assert.EndsWith("/" + PackagedFiles.ConsentUnticked, s.Controller.ImagePath1);
+        Assert.EndsWith("/" + PackagedFiles.ConsentTicked, s.Controller.ImagePath2);
+
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        Assert.Equal(PackagedFiles.ConsentUnticked, s.Untick.Picture);
+        w.Until(() => s.Tick.Picture is not null && s.Splash.Picture is not null, "the other two pictures");
+        // The splash routine took its address before the second consent picture's replaced it.
+        Assert.Equal(PackagedFiles.UserSplash, s.Splash.Picture);
+        Assert.Equal(PackagedFiles.ConsentTicked, s.Tick.Picture);
+        Assert.False(s.Tick.Active);
+        Assert.False(s.Splash.Active);
+        w.Seconds(12);
+        Assert.Equal(FirstStartScene.Name, w.Scene.Name);
+    }
+
+    [Fact]
+    public void OK_before_the_first_picture_arrives_keeps_the_unticked_screen_away_and_hands_over()
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Frames();
+        // Routines resume no earlier than the next frame: the pictures cannot have landed yet.
+        s.Controller.On_consentokbutton();
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.ConsentAd));
+        Assert.True(s.Splash.Active);
+        w.Until(() => s.Untick.Picture is not null && s.Splash.Picture is not null, "the pictures");
+        Assert.False(s.Untick.Active);
+        Assert.False(s.Tick.Active);
+        w.Seconds(8.5);
+        Assert.Equal(FirstStartScene.Name, w.Scene.Name);
+        w.Seconds(0.6);
+        Assert.Equal(1, w.Scene.BuildIndex);
+    }
+
+    [Fact]
+    public void Tick_and_untick_alternate_the_screens_and_only_OK_stores_consent()
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        Press(w, nameof(AdsConsentFirstController.On_tickbutton));
+        Assert.True(s.Tick.Active);
+        Assert.False(s.Untick.Active);
+        Press(w, nameof(AdsConsentFirstController.On_Untickbutton));
+        Assert.True(s.Untick.Active);
+        Assert.False(s.Tick.Active);
+        Press(w, nameof(AdsConsentFirstController.On_tickbutton));
+        Assert.True(s.Tick.Active);
+        Assert.False(w.Store.HasKey(StoreKeys.ConsentAd));
+
+        Press(w, nameof(AdsConsentFirstController.On_consentokbutton));
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.ConsentAd));
+        Assert.True(s.Splash.Active);
+        Assert.False(s.Tick.Active);
+        Assert.False(s.Untick.Active);
+    }
+
+    [Fact]
+    public void Keys_press_the_consent_buttons_too()
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        foreach (var (key, tickShown) in new[] { (Engine.Input.Key.Space, true), (Engine.Input.Key.Space, false) })
+        {
+            w.Runtime.Input.SetKey(key, true);
+            w.Frames();
+            w.Runtime.Input.SetKey(key, false);
+            w.Frames();
+            Assert.Equal(tickShown, s.Tick.Active);
+        }
+        w.Runtime.Input.SetKey(Engine.Input.Key.Enter, true);
+        w.Frames();
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.ConsentAd));
+    }
+
+    [Fact]
+    public void Leaving_for_the_main_menu_takes_the_medium_rectangle_away_and_keeps_the_banner()
+    {
+        using var w = Start(consentAd: 1);
+        w.Seconds(9.2);
+        Assert.Equal(1, w.Scene.BuildIndex);
+        var sdk = AdsSdk.Instance!;
+        Assert.Null(sdk.BannerOnScreen(BannerFormat.MediumRectangle));
+        Assert.Contains(sdk.Calls, c => c.StartsWith("hide banner"));
+        Assert.NotNull(sdk.BannerOnScreen(BannerFormat.Standard));
+        Assert.Equal(FullScreenKind.Interstitial, sdk.FullScreenShowing);
+    }
+
+    [Theory]
+    [InlineData(nameof(AdsConsentFirstController.On_withdraw), true)]
+    [InlineData(nameof(AdsConsentFirstController.On_consentokMainbutton), false)]
+    public void Withdraw_or_confirm_decides_whether_the_next_start_shows_the_consent_screens(string handler, bool screensAgain)
+    {
+        var folder = Directory.CreateTempSubdirectory("robothero-store-").FullName;
+        try
+        {
+            using (var first = Start(consentAd: handler == nameof(AdsConsentFirstController.On_withdraw) ? 1 : 0,
+                       store: KeyValueStore.Open(folder, new Engine.Diagnostics.GameLog { Echo = false })))
+            {
+                first.Frames();
+                typeof(AdsConsentFirstController).GetMethod(handler)!.Invoke(new Screens(first).Controller, null);
+            }
+            using var next = Start(store: KeyValueStore.Open(folder, new Engine.Diagnostics.GameLog { Echo = false }));
+            var s = new Screens(next);
+            next.Frames();
+            Assert.Equal(!screensAgain, s.Splash.Active);
+            Assert.Equal(screensAgain, s.Controller.ImagePath1 != "");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_privacy_panel_shows_the_deciphered_policy_and_the_web_page_link_opens_it()
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        Press(w, "ScreenSwitch.Switch");
+        var label = w.Scene.Find("PolicyText")!.GetComponent<Label>()!;
+        Assert.True(label.Owner.ActiveInHierarchy);
+        Assert.StartsWith("<size=30>Robot Hero - Privacy Policy</size>", label.Text);
+        Press(w, nameof(AdsConsentFirstController.Privacypolicy));
+        Assert.Equal([AGameUtils.PRIVACY_URL], w.Runtime.Device.OpenedUrls);
+
+        w.Runtime.Input.SetKey(Engine.Input.Key.Escape, true);
+        w.Frames();
+        Assert.False(label.Owner.ActiveInHierarchy);
+        Assert.True(s.Untick.Active);
+    }
+
+    [Fact]
+    public void Missing_pictures_are_logged_with_their_error_and_the_screens_keep_what_the_scene_gave_them()
+    {
+        using var w = DataWorld.Scratch(GameScenes.CreateCatalogue());
+        w.Load(FirstStartScene.Name);
+        var s = new Screens(w);
+        static bool Picture(string t) => t.StartsWith("filenotfound") && t.EndsWith(".jpg");
+        w.Until(() => w.LogTexts.Count(Picture) == 3, "three failed fetches");
+        Assert.All(w.LogTexts.Where(Picture), t => Assert.StartsWith("filenotfoundno such file ", t));
+        // The privacy text is missing too: its own line, without an error text.
+        Assert.Contains("filenotfound", w.LogTexts);
+        Assert.False(s.Untick.Active);
+        Assert.Null(s.Splash.Picture);
+        Assert.DoesNotContain(w.Errors, e => e.Contains("Exception"));
+    }
+}
