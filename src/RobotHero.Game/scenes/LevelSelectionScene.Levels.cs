@@ -81,7 +81,8 @@ public static partial class LevelSelectionScene
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 0f;
-        var ringCount = Ui.Label(loading, "RingCount", "", Ui.Center, new Vector2(0f, -20f), new Vector2(160f, 60f), 34f);
+        var ringCount = Ui.Label(loading, "RingCount", "", Ui.Center, new Vector2(0f, -34f), new Vector2(160f, 56f), 34f);
+        Ui.Label(loading, "RingCaption", "ROBOT CHARGE", Ui.Center, new Vector2(0f, 14f), new Vector2(150f, 30f), 18f, color: Palette.TextDim);
         var tip = Ui.Label(loading, "Tip", "Tip: change into your vehicle to chase fast cars, back into the robot to aim.",
             Ui.Center, new Vector2(0f, 130f), new Vector2(900f, 50f), 26f, color: Palette.TextDim);
         tip.Owner.SetActive(false);

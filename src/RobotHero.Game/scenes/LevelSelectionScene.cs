@@ -56,6 +56,7 @@ public static partial class LevelSelectionScene
     private static SceneObject BuildModePanel(SceneObject canvas, MissionOneSelection_MI selection)
     {
         var panel = Ui.Fill(canvas, "MissionPanel", new Vector4(0f, 0f, 0f, 0f));
+        TitleBand(panel);
         Ui.Label(panel, "Title", "CHOOSE A MODE", Ui.Top, new Vector2(0f, 28f), new Vector2(900f, 76f), 58f);
         for (int slot = 0; slot < CardOrder.Length; slot++)
         {
@@ -70,10 +71,10 @@ public static partial class LevelSelectionScene
             Ui.Label(card.Owner, "Levels", "10 LEVELS", Ui.Top, new Vector2(0f, 372f), new Vector2(320f, 34f), 22f, color: Palette.Gold);
 
             // A closed gate shows why: which mode opens this one.
-            var badge = Ui.Fill(card.Owner, "Locked", new Vector4(0.02f, 0.03f, 0.08f, 0.72f));
-            Ui.Image(badge, "LockIcon", Ui.Center, new Vector2(0f, -40f), new Vector2(110f, 110f), MenuTextures.LockIcon);
+            var badge = Ui.Fill(card.Owner, "Locked", new Vector4(0.02f, 0.03f, 0.08f, 0.84f));
+            Ui.Image(badge, "LockIcon", Ui.Top, new Vector2(0f, 80f), new Vector2(120f, 120f), MenuTextures.LockIcon);
             string opener = mode == 0 ? ModeTitles[2] : ModeTitles[0];
-            Ui.Label(badge, "Hint", "Open " + opener + " first", Ui.Center, new Vector2(0f, 60f), new Vector2(300f, 70f), 28f);
+            Ui.Label(badge, "Hint", "Open " + opener + "\nfirst", Ui.Top, new Vector2(0f, 262f), new Vector2(320f, 90f), 32f, color: Palette.Gold);
             card.Owner.AddComponent(new ModeLockBadge { mode = mode, badge = badge });
         }
 
@@ -88,6 +89,7 @@ public static partial class LevelSelectionScene
     {
         var panel = Ui.Fill(canvas, "LevelsPanel", new Vector4(0f, 0f, 0f, 0f));
         panel.SetActive(false);
+        TitleBand(panel);
         var title = Ui.Label(panel, "ModeTitle", "", Ui.Top, new Vector2(0f, 28f), new Vector2(900f, 76f), 58f);
         title.Owner.AddComponent(new ModeTitleLabel { titles = ModeTitles });
         Ui.Label(panel, "Subtitle", "CHOOSE A LEVEL", Ui.Top, new Vector2(0f, 104f), new Vector2(600f, 40f), 30f, color: Palette.TextDim);
@@ -105,8 +107,16 @@ public static partial class LevelSelectionScene
         modes.Bind(selection, nameof(MissionOneSelection_MI.Modepanel));
         var home = Ui.Button(panel, "Home", "MENU", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(170f, 64f), Key.None, Palette.ButtonBlue);
         home.Bind(selection, nameof(MissionOneSelection_MI.OnBtnBack));
-        Ui.Label(panel, "PageHint", "Levels 1-5   < >   Levels 6-10", Ui.Bottom, new Vector2(0f, -30f), new Vector2(600f, 36f), 24f, color: Palette.TextDim);
+        var hint = Ui.Panel(panel, "PageHint", Ui.Bottom, new Vector2(0f, -26f), new Vector2(520f, 50f), Palette.Panel);
+        Ui.FillLabel(hint, "Text", "< LEVELS 1-5    |    LEVELS 6-10 >", 24f);
         return panel;
+    }
+
+    // A dark band behind the titles, so they read over the bright city.
+    private static void TitleBand(SceneObject panel)
+    {
+        var band = Ui.Panel(panel, "TitleBand", Ui.Top, Vector2.Zero, new Vector2(1280f, 150f), new Vector4(0.03f, 0.05f, 0.12f, 0.55f));
+        band.GetComponent<Panel>()!.BlocksPointer = false;
     }
 
     private static SceneObject BuildHelpPanel(SceneObject canvas, SceneObject modes)

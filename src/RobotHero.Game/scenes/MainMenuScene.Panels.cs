@@ -89,8 +89,8 @@ public static partial class MainMenuScene
         y += row + 6f;
         Ui.Label(card, "ControlsCaption", "CONTROLS", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 40f), 28f, TextAlign.MiddleLeft);
         Ui.Label(card, "Controls",
-            "Move: W A S D or arrows     Look: mouse     Fire: left button or Space     Pause and back: Esc\n" +
-            "Full screen: F11 or Alt+Enter     Screenshot: F12     Gamepad: sticks, A to fire, Start to pause",
+            "Move: W A S D or arrows     Turn the camera: Q and E     Fire: Space     Change body: C     Pause: Esc\n" +
+            "Full screen: F11 or Alt+Enter     Screenshot: F12     Every on-screen button also takes a click",
             Ui.TopLeft, new Vector2(40f, y + 40f), new Vector2(880f, 64f), 21f, TextAlign.TopLeft, Palette.TextDim);
 
         var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(0f, -16f), new Vector2(200f, 56f), Key.Escape, Palette.ButtonGreen);

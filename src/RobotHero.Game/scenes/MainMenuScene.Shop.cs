@@ -54,7 +54,7 @@ public static partial class MainMenuScene
         table.Transform.LocalPosition = new Vector3(0f, BackdropModels.StandHeight, 0f);
         var upright = Angles.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         table.Transform.LocalRotation = upright;
-        table.AddComponent(new RotateMe { Speed = 28f });
+        table.AddComponent(new RotateMe { Speed = 24f });
         var robots = scene.CreateObject("Robots", table);
         robots.Transform.LocalRotation = Quaternion.Inverse(upright) * Angles.FromEuler(0f, 200f, 0f);
         var trim = materials.GetOrCreate("menu trim");
