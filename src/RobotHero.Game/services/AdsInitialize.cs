@@ -54,6 +54,9 @@ public sealed class AdsInitialize : Component
             userConsent = scene.Runtime.Store.GetInt(StoreKeys.ConsentAd) != 0,
         });
 
+    internal AdBannerView StandardBannerView => adsBannerView;
+    internal AdBannerView MediumBannerView => mediumAdsBannerView;
+
     private Runtime? HostRuntime => Owner?.Scene?.Runtime ?? GameHost.Runtime;
 
     // The handlers below outlive their scene: they reach the service, never this component's own state.
