@@ -145,7 +145,7 @@ public static partial class MainMenuScene
         panel.SetActive(false);
         var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(640f, 340f));
         Ui.Label(card, "Title", "WELCOME BACK, HERO!", Ui.Top, new Vector2(0f, 26f), new Vector2(600f, 64f), 46f, color: Palette.Gold);
-        Ui.Label(card, "Text", "A gift for your first mission: " + GiftCoins.ToString(CultureInfo.InvariantCulture) + " coins to spend on new robots.",
+        Ui.Label(card, "Text", "A gift for your return: " + GiftCoins.ToString(CultureInfo.InvariantCulture) + " coins to spend on new robots.",
             Ui.Top, new Vector2(0f, 104f), new Vector2(560f, 90f), 30f);
         var claim = Ui.Button(card, "Claim", "CLAIM", Ui.Bottom, new Vector2(0f, -30f), new Vector2(240f, 72f), Key.Enter, Palette.ButtonGreen);
         claim.Bind(prefs, nameof(PlayerPrefManager.SetGameCoins), GiftCoins);
