@@ -247,6 +247,34 @@ public class AdsOverlayTests
         Assert.False(icon!.Owner.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Full_screen_ads_cover_the_native_and_icon_ads_and_the_game()
+    {
+        using var w = World(Menu("M"));
+        var slot = w.Scene.Find("AdSlot")!;
+        w.Frames();
+        Sdk.ShowNativeAd(slot, AdPlacement.Default);
+        Sdk.ShowIconAd(slot, IconAnimation.None, false, AdPlacement.Default);
+        Sdk.ShowBanner(new AdBannerView(), AdPlacement.Default);
+        w.Seconds(Settle);
+        Sdk.ShowInterstitial(AdPlacement.Default);
+        w.Frames();
+        var order = w.Runtime.Interface.DrawOrder().ToList();
+        int Index(string name) => order.FindIndex(x => x.Owner.Name == name);
+        Assert.All(new[] { "GameButton", "AdNative", "AdIcon0", "AdBanner" }, name => Assert.InRange(Index(name), 0, Index("AdInterstitial") - 1));
+    }
+
+    [Fact]
+    public void The_big_ads_show_the_games_splash_art_from_the_first_scene_on()
+    {
+        using var w = Consent.DataWorld.Shipped();
+        w.Load(RobotHero.Game.Scenes.FirstStartScene.Name);
+        w.Frames();
+        var overlay = w.Scene.FindIncludingInactive(AdsOverlay.ObjectName)!;
+        foreach (var path in new[] { "AdInterstitial/Card/Art", "AdRewardedVideo/Card/Art", "AdMediumRectangle/Art" })
+            Assert.Equal("house ad artwork", overlay.FindChild(path)!.GetComponent<Image>()!.Sprite!.Name);
+    }
+
     private static RectangleF Round(RectangleF r) =>
         new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }

@@ -20,10 +20,12 @@ public sealed class AdsOverlay : Component
     private static readonly Vector4 Badge = new(1f, 0.85f, 0.2f, 1f);
     private static readonly Vector2 DefaultNativeSize = new(420, 130);
 
+    private SceneObject _placed = null!;
     private SceneObject _banner = null!, _medium = null!, _interstitial = null!, _rewarded = null!, _native = null!;
     private Label _bannerLine = null!, _mediumLine = null!, _interstitialLine = null!, _nativeLine = null!;
     private Label _countdown = null!, _rewardedCaption = null!;
     private Image _progress = null!;
+    private Sprite? _video;
     private Button _rewardedClose = null!;
     private Panel _nativeFrame = null!;
     private readonly List<(Button Button, Image Icon)> _icons = new();
@@ -42,11 +44,13 @@ public sealed class AdsOverlay : Component
     protected override void OnCreated()
     {
         var art = Sdk?.Artwork;
+        // Later children draw on top: ads in the game's own areas first, the full-screen ones last.
+        _placed = Owner.Scene!.CreateObject("PlacedAds", Owner);
+        BuildNative();
         BuildBanner();
         BuildMedium(art);
         BuildInterstitial(art);
         BuildRewarded(art);
-        BuildNative();
         if (Sdk is { SwallowingEscape: true }) Owner.AddComponent(new EscapeSwallow());
         Sync();
     }
@@ -105,7 +109,14 @@ public sealed class AdsOverlay : Component
     private void SyncRewarded(AdsSdk sdk)
     {
         float left = sdk.RewardedSecondsLeft;
-        _progress.FillAmount = sdk.RewardedVideoLength <= 0f ? 1f : 1f - left / sdk.RewardedVideoLength;
+        float played = sdk.RewardedVideoLength <= 0f ? 1f : 1f - left / sdk.RewardedVideoLength;
+        _progress.FillAmount = played;
+        if (_video?.Texture is { } t)
+        {
+            // Up to a fifth closer by the end, towards the hero in the middle.
+            float zoom = 1f - 0.2f * played, w = t.Width * zoom, h = t.Height * zoom;
+            _video.Source = new System.Drawing.RectangleF((t.Width - w) / 2, (t.Height - h) * 0.6f, w, h);
+        }
         _countdown.Text = sdk.RewardEarned ? "Reward earned!" : $"Reward in {Math.Ceiling(left):0}";
         _rewardedCaption.Text = sdk.RewardEarned ? "Close" : "Skip";
         _rewardedClose.NormalColor = sdk.RewardEarned ? Palette.ButtonGreen : new Vector4(0.3f, 0.33f, 0.4f, 1f);
@@ -207,8 +218,8 @@ public sealed class AdsOverlay : Component
         Ui.Label(card, "Title", HouseAds.Title, Ui.TopLeft, new Vector2(28, 494), new Vector2(600, 48), 40, TextAlign.MiddleLeft, AdFrame);
         _interstitialLine = Ui.Label(card, "Line", "", Ui.TopLeft, new Vector2(28, 548), new Vector2(920, 70), 26, TextAlign.TopLeft);
         AdBadge(card);
-        var close = Ui.Button(card, "AdInterstitialClose", "X", Ui.TopRight, new Vector2(-14, 14), new Vector2(64, 64), Key.Escape,
-            new Vector4(0.3f, 0.33f, 0.4f, 1f), 34);
+        var close = Ui.Button(card, "AdInterstitialClose", "Close", Ui.TopRight, new Vector2(-14, 14), new Vector2(170, 60), Key.Escape,
+            new Vector4(0.3f, 0.33f, 0.4f, 0.95f), 26);
         close.Bind(this, nameof(CloseAd));
         _interstitial.SetActive(false);
     }
@@ -218,7 +229,9 @@ public sealed class AdsOverlay : Component
         _rewarded = FullScreenShade("AdRewardedVideo");
         var card = Ui.Panel(_rewarded, "Card", Ui.Center, Vector2.Zero, new Vector2(980, 640), AdFrame);
         Ui.Fill(card, "Inner", AdNavy, 4);
-        var picture = Ui.Image(card, "Art", Ui.Top, new Vector2(0, 4), new Vector2(972, 460), art ?? HouseAds.Icon());
+        // Its own sprite over the same picture: the video slowly closes in on it.
+        _video = art?.Texture is { } frames ? new Sprite("house ad artwork", frames) : null;
+        var picture = Ui.Image(card, "Art", Ui.Top, new Vector2(0, 4), new Vector2(972, 460), _video ?? HouseAds.Icon());
         picture.PreserveAspect = true;
         Ui.Image(card, "Track", Ui.TopLeft, new Vector2(28, 478), new Vector2(924, 14), null, new Vector4(1f, 1f, 1f, 0.2f));
         _progress = Ui.Image(card, "Progress", Ui.TopLeft, new Vector2(28, 478), new Vector2(924, 14), null, AdFrame);
@@ -235,7 +248,7 @@ public sealed class AdsOverlay : Component
 
     private void BuildNative()
     {
-        _native = Owner.Scene!.CreateObject("AdNative", Owner);
+        _native = Owner.Scene!.CreateObject("AdNative", _placed);
         _nativeFrame = _native.AddComponent(new Panel { Color = AdFrame });
         _nativeFrame.Place(Vector2.Zero, Vector2.Zero, DefaultNativeSize, Vector2.Zero);
         var inner = Ui.Fill(_native, "Inner", AdNavy, 3);
@@ -267,7 +280,7 @@ public sealed class AdsOverlay : Component
 
     private (Button, Image) NewIcon(int index)
     {
-        var o = Owner.Scene!.CreateObject("AdIcon" + index, Owner);
+        var o = Owner.Scene!.CreateObject("AdIcon" + index, _placed);
         var button = o.AddComponent(new Button { NormalColor = AdFrame, HoveredColor = Badge, PressedColor = AdFrame * 0.8f });
         var icon = Ui.Image(o, "Icon", Ui.Center, Vector2.Zero, Vector2.One, HouseAds.Icon());
         icon.Stretch(4);

@@ -16,12 +16,7 @@ public sealed partial class AdsSdk
 
     private readonly List<string> _calls = new();
 
-    private AdsSdk(Runtime runtime)
-    {
-        Runtime = runtime;
-        runtime.Scenes.SceneLoaded += AdsOverlay.AttachTo;
-        if (runtime.ActiveScene is { IsLive: true } scene) AdsOverlay.AttachTo(scene);
-    }
+    private AdsSdk(Runtime runtime) => Runtime = runtime;
 
     /// <summary>The service of this run, or null before anything has started it.</summary>
     public static AdsSdk? Instance => s_instance;
@@ -30,8 +25,12 @@ public sealed partial class AdsSdk
     public static AdsSdk Get(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (s_instance is null || !ReferenceEquals(s_instance.Runtime, runtime)) s_instance = new AdsSdk(runtime);
-        return s_instance;
+        if (s_instance is not null && ReferenceEquals(s_instance.Runtime, runtime)) return s_instance;
+        var sdk = s_instance = new AdsSdk(runtime);
+        // The overlay reads the service as it builds itself, so it comes once the service is in place.
+        runtime.Scenes.SceneLoaded += AdsOverlay.AttachTo;
+        if (runtime.ActiveScene is { IsLive: true } scene) AdsOverlay.AttachTo(scene);
+        return sdk;
     }
 
     /// <summary>
