@@ -14,6 +14,7 @@ namespace RobotHero.Game.Scenes;
 public static partial class MissionScene
 {
     private static readonly Vector2 ButtonSize = new(170, 64);
+    private static readonly Vector2 StoryCard = new(820, 440);
 
     private static void BuildDialogs(Parts p)
     {
@@ -22,7 +23,7 @@ public static partial class MissionScene
 
         // The story: the briefing types itself out; Play starts the level.
         var storyCanvas = Ui.Canvas(scene, "StoryCanvas", sortOrder: 30);
-        var story = Dialog(storyCanvas, "StoryPanel", $"Level {p.Level + 1}", Palette.Gold, new(820, 440));
+        var story = Dialog(storyCanvas, "StoryPanel", $"Level {p.Level + 1}", Palette.Gold, StoryCard);
         var briefing = Ui.Label(story.Card, "Briefing", "", Ui.Top, new(0, 100), new(720, 200), 32, TextAlign.TopLeft);
         briefing.BestFit = false;
         briefing.Owner.AddComponent(new TextReading_MI { thisText = briefing });
@@ -31,8 +32,9 @@ public static partial class MissionScene
 
         // The mission dialog: shown 2.5 s into the opening, under the story until Play.
         var missionCanvas = Ui.Canvas(scene, "MissionCanvas", sortOrder: 20);
-        var mission = Dialog(missionCanvas, "MissionDialog", "Mission", Palette.Accent, new(640, 340));
-        p.Start.statementtxt = Ui.Label(mission.Card, "Statement", "", Ui.Top, new(0, 110), new(560, 110), 34, TextAlign.MiddleCenter);
+        // The same card as the story's, so its Start sits (key hint and all) right under Play.
+        var mission = Dialog(missionCanvas, "MissionDialog", "Mission", Palette.Accent, StoryCard);
+        p.Start.statementtxt = Ui.Label(mission.Card, "Statement", "", Ui.Top, new(0, 140), new(720, 120), 40, TextAlign.MiddleCenter);
         var startButton = DialogButton(mission, "StartButton", "Start", 0, 1, Key.Enter, Palette.ButtonGreen);
         startButton.Bind(p.Start, nameof(startmission_MI.StartMission));
         startButton.Bind(p.Start.Owner.GetComponent<RoutineTrigger>()!, nameof(RoutineTrigger.Begin), nameof(startmission_MI.mission));
@@ -45,6 +47,8 @@ public static partial class MissionScene
         Ui.Label(complete, "Title", "Mission complete!", Ui.Top, new(0, 18), new(480, 70), 44, TextAlign.MiddleCenter, Palette.Gold);
         var onward = Ui.Button(complete, "ContinueButton", "Continue", Ui.Bottom, new(0, -20), ButtonSize, Key.Enter, Palette.ButtonGreen);
         onward.Bind(p.Controller, nameof(RoboTransformControler_MI.CallSuccess3));
+        // Its work is done once the success dialog is up; left open, its key hint shows through.
+        onward.AddListener(() => complete.SetActive(false));
         complete.SetActive(false);
         p.Controller.completepanel = complete;
 
