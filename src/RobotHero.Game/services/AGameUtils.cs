@@ -13,7 +13,7 @@ public sealed class AGameUtils : Component
     public const string DesktopIdentifier = "com.robothero.game";
 
     /// <summary>Overrides the privacy text's pass phrase when it holds 16 letters and digits.</summary>
-    public const string PassPhraseVariable = "ROBOT_HERO_PASSPHRASE";
+    public const string PassPhraseVariable = "ROBOT_HERO_PRIVACY_PHRASE";
 
     // The phrase the packaged privacy text was enciphered with.
     private const string ShippedPassPhrase = "Rh7Kq2Lm9Xz4Tp8W";
