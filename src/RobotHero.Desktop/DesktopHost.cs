@@ -22,6 +22,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly List<string> _queuedShots = new();
     private readonly HashSet<string> _reported = new();
+    private bool _askedFullScreen;
     private readonly string _screenshots;
     private readonly DateTime _started = DateTime.Now;
 
@@ -111,6 +112,9 @@ public sealed class DesktopHost
         {
             // Update
             UpdateWindowState();
+            // The game's options may ask for full screen or a window through the screen state;
+            // act on a change of the request only, so a window manager that refuses is not asked every frame.
+            if (runtime.Screen.FullScreen != _askedFullScreen) ToggleFullScreen();
             // A script owns the input, as it does headless; the real mouse would undo its clicks.
             if (options.Driver is null) InputPoller.Poll(runtime.Input);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -165,7 +169,7 @@ public sealed class DesktopHost
     {
         // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
         Raylib.ToggleBorderlessWindowed();
-        _runtime.Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        _runtime.Screen.FullScreen = _askedFullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
     private void Save(string path)

@@ -45,6 +45,8 @@ public static class Boot
             AudioBackend = audio ?? (headless || Desktop.DisplayCheck.Problem() is not null ? null : Desktop.Audio.RaylibAudioBackend.TryOpen(log)),
         });
         GameHost.Runtime = runtime;
+        // The player's desktop options (volumes, interface size, full screen) hold from the first frame.
+        Game.Menus.DesktopSettings.ApplyStored(runtime);
         return runtime;
     }
 

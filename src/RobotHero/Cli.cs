@@ -45,7 +45,7 @@ public static class Cli
         var script = new Command("script", "Run an automation script, in the window unless --headless");
         var sFile = new Argument<string>("FILE") { Description = "The script to run" };
         var sHeadless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var sData = new Option<string?>("--data-dir") { Description = "Folder for progress and log" };
+        var sData = new Option<string?>("--data-dir") { Description = "Folder for progress and log (default: a fresh temporary folder)" };
         script.Arguments.Add(sFile);
         script.Options.Add(sHeadless);
         script.Options.Add(sData);
@@ -142,6 +142,12 @@ public static class Cli
             return UsageError;
         }
 
+        // A script never touches a player's progress unless it is pointed at a folder.
+        if (dataDir is null)
+        {
+            dataDir = Directory.CreateTempSubdirectory("robothero-script-").FullName;
+            output.WriteLine($"script data folder: {dataDir}");
+        }
         using var runtime = Boot.CreateRuntime(dataDir, headless, persistent: true, echo: false);
         var first = Boot.FirstScene(runtime);
         if (headless)

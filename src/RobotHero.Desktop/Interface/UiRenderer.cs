@@ -65,7 +65,9 @@ internal sealed class UiRenderer : IDisposable
                 case Slider s: DrawSlider(s); break;
             }
         }
-        foreach (var b in _hints) DrawHint(b);
+        // A hint only where the key would work: a covered button's key does nothing.
+        foreach (var b in _hints)
+            if (ReferenceEquals(runtime.Interface.TopmostButtonAt(b.ScreenRect.Center()), b)) DrawHint(b);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
