@@ -72,8 +72,8 @@ public sealed class CliTests : IDisposable
     [Fact]
     public void Progress_a_script_stores_is_read_by_the_next_run()
     {
-        Assert.Equal(0, Run("script", Script("load Demo\nset Tank1 4\nset GameId \"abc\"\n"), "--headless", "--data-dir", _dir).code);
-        var (code, output, error) = Run("script", Script("load Demo\nexpect-store Tank1 4\nexpect-store GameId \"abc\"\n"), "--headless", "--data-dir", _dir);
+        Assert.Equal(0, Run("script", Script("load Demo\nset Tank1 4\nset PlayerName \"abc\"\n"), "--headless", "--data-dir", _dir).code);
+        var (code, output, error) = Run("script", Script("load Demo\nexpect-store Tank1 4\nexpect-store PlayerName \"abc\"\n"), "--headless", "--data-dir", _dir);
         Assert.True(code == 0, output + error);
     }
 

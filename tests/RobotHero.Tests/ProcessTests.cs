@@ -35,9 +35,9 @@ public sealed class ProcessTests : IDisposable
     [Fact]
     public void A_value_written_by_one_process_is_read_by_the_next()
     {
-        var write = Robothero("script", Script("w.script", "load Demo\nset Coins 1234\nset GameId \"next\"\n"), "--headless", "--data-dir", _dir);
+        var write = Robothero("script", Script("w.script", "load Demo\nset Coins 1234\nset PlayerName \"next\"\n"), "--headless", "--data-dir", _dir);
         Assert.True(write.code == 0, write.output);
-        var read = Robothero("script", Script("r.script", "load Demo\nexpect-store Coins 1234\nexpect-store GameId \"next\"\n"), "--headless", "--data-dir", _dir);
+        var read = Robothero("script", Script("r.script", "load Demo\nexpect-store Coins 1234\nexpect-store PlayerName \"next\"\n"), "--headless", "--data-dir", _dir);
         Assert.True(read.code == 0, read.output);
         Assert.True(File.Exists(Path.Combine(_dir, "robothero.log")));
     }
