@@ -152,7 +152,7 @@ public static class Cli
         var first = Boot.FirstScene(runtime);
         if (headless)
         {
-            var runner = new ScriptRunner(steps, new ScriptContext { SetLevel = SetLevel, Output = output });
+            var runner = new ScriptRunner(steps, new ScriptContext { SetLevel = SetLevel, Output = output, CloseAds = Game.Platform.Ads.AdsSdk.CloseAdsStep });
             if (first is not null) runtime.LoadImmediately(first);
             new HeadlessHost(runtime).Run(runner);
             if (runner.ExitCode == 0) output.WriteLine($"script passed: {steps.Count} steps");

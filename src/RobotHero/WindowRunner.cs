@@ -35,6 +35,7 @@ public static class WindowRunner
             SetLevel = setLevel,
             Output = output,
             TakeScreenshot = (_, path) => host?.RequestScreenshot(path) ?? false,
+            CloseAds = Game.Platform.Ads.AdsSdk.CloseAdsStep,
         });
         var options = new DesktopOptions { Driver = runner, FirstScene = firstScene, OnStarted = h => host = h };
         var result = DesktopHost.Run(runtime, options);
