@@ -51,6 +51,7 @@ public static partial class LevelSelectionScene
         selection.modepanel = modes;
         selection.levelpanel = levels;
         selection.levelselectionpanel = help;
+        BuildAds(scene, canvas);
     }
 
     private static SceneObject BuildModePanel(SceneObject canvas, MissionOneSelection_MI selection)

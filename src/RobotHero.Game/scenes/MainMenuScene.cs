@@ -61,6 +61,7 @@ public static partial class MainMenuScene
         BuildGiftPanel(canvas, menu, prefs, effects);
         menu.menupanel = menuPanel;
         menu.settingpanel = settings;
+        BuildAds(scene, canvas, menu);
     }
 
     /// <summary>The menus' music: one looping source that starts with the scene.</summary>

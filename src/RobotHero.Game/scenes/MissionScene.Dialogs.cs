@@ -8,6 +8,8 @@ using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
+using RobotHero.Game.Services;
+using RobotHero.Game.Platform.Ads;
 
 namespace RobotHero.Game.Scenes;
 
@@ -59,6 +61,12 @@ public static partial class MissionScene
         d.gameover = ResultDialog(p, canvas, "GameOverDialog", "Game over", Palette.ButtonRed);
         d.paused = PauseDialog(p, canvas);
         NitroPanel(p, canvas);
+
+        // The result dialogs ask for a full-screen ad as they open.
+        AdsInitialize.AddTo(scene);
+        d.success.AddComponent(new PanelAd { placeholderName = AdPlacement.OnSuccess });
+        d.failed.AddComponent(new PanelAd { placeholderName = AdPlacement.OnFailure });
+        d.timesup.AddComponent(new PanelAd { placeholderName = AdPlacement.OnFailure });
     }
 
     private static SceneObject SuccessDialog(Parts p, SceneObject canvas)

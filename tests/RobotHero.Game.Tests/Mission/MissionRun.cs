@@ -43,7 +43,9 @@ internal sealed class MissionRun : IDisposable
     public void Press(string handler)
     {
         var output = new StringWriter();
-        var runner = new ScriptRunner(ScriptParser.Parse("press " + handler), new ScriptContext { Output = output });
+        // A player closes whatever ad a dialog brought up before pressing its buttons.
+        var runner = new ScriptRunner(ScriptParser.Parse("close-ads\npress " + handler),
+            new ScriptContext { Output = output, CloseAds = RobotHero.Game.Platform.Ads.AdsSdk.CloseAdsStep });
         World.Host.Run(runner);
         Assert.True(runner.ExitCode == 0, output.ToString());
     }

@@ -22,7 +22,7 @@ public class MissionScriptTests
         using var w = new GameWorld(GameScenes.CreateCatalogue());
         Platform.GameHost.Analytics = new Platform.LocalAnalytics(null);
         var output = new StringWriter();
-        var runner = new ScriptRunner(ScriptParser.Parse(script), new ScriptContext { Output = output, SetLevel = l => GlobalScripts.CurrLevelIndex = l });
+        var runner = new ScriptRunner(ScriptParser.Parse(script), new ScriptContext { Output = output, SetLevel = l => GlobalScripts.CurrLevelIndex = l, CloseAds = RobotHero.Game.Platform.Ads.AdsSdk.CloseAdsStep });
         w.Host.Run(runner, maxFrames: 60 * 1000);
         return (runner.ExitCode, output.ToString());
     }
@@ -51,6 +51,7 @@ public class MissionScriptTests
             expect-log working3
             expect-active GameDialogs_MI.success true
             expect-store Tank1 2
+            close-ads
             press Collect
             expect-store Coins 100
             press Btn_Next
@@ -71,6 +72,7 @@ public class MissionScriptTests
             press cross
             expect-active GameDialogs_MI.failed true
             expect-log "Analytics: level_startedFail_Level__5"
+            close-ads
             press Btn_Restart
             wait 0.2
             expect-text RoboTransformControler_MI.leveltext " 6"
@@ -90,6 +92,7 @@ public class MissionScriptTests
             wait 300
             expect-active GameDialogs_MI.timesup true
             expect-text TimeController_MI.timeTM "00:00"
+            close-ads
             press Btn_Main
             wait 0.2
             expect-scene MainMenu3

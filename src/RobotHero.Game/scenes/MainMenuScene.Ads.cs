@@ -1,0 +1,54 @@
+// The main menu's advertising and consent pieces: the ad facade, the banner, the exit dialog's
+// ad, the privacy panel's policy text and consent buttons, a native ad in the shop, an icon ad
+// and a rewarded video on the gift panel.
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Input;
+using RobotHero.Engine.Interface;
+using RobotHero.Game.Consent;
+using RobotHero.Game.Menus;
+using RobotHero.Game.Platform.Ads;
+using RobotHero.Game.Services;
+
+namespace RobotHero.Game.Scenes;
+
+public static partial class MainMenuScene
+{
+    private static void BuildAds(Scene scene, SceneObject canvas, MainMenu_MI menu)
+    {
+        AdsInitialize.AddTo(scene);
+        canvas.AddComponent<BannerAd>();
+        canvas.FindChild("ExitDialog")!.AddComponent<AppExitAd>();
+
+        // Withdraw and confirm are offered here too; the consent flow itself only runs in the first-start scene.
+        var privacy = canvas.FindChild(PrivacyPanelName)!;
+        privacy.AddComponent(new PrivacyPolicyAd { placeholderName = AdPlacement.MainMenu });
+        var consent = privacy.AddComponent(new AdsConsentFirstController());
+        consent.Enabled = false;
+        var card = privacy.FindChild("Card")!;
+        var withdraw = Ui.Button(card, "Withdraw", "NO PERSONAL ADS", Ui.BottomLeft, new Vector2(24f, -96f), new Vector2(280f, 56f), Key.None, Palette.ButtonRed, 24f);
+        withdraw.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        withdraw.Bind(consent, nameof(AdsConsentFirstController.On_withdraw));
+        var agree = Ui.Button(card, "Agree", "PERSONAL ADS OK", Ui.BottomRight, new Vector2(-24f, -96f), new Vector2(280f, 56f), Key.None, Palette.ButtonGreen, 24f);
+        agree.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        agree.Bind(consent, nameof(AdsConsentFirstController.On_consentokMainbutton));
+        // The text loader sits on an object that is active from the start, so the policy is ready when the panel opens.
+        var policyLabel = privacy.FindChild(PrivacyTextName)!.GetComponent<Label>()!;
+        scene.CreateObject("PrivacyText").AddComponent(new Privacy_PolicyUIText { privacyUI = [policyLabel] });
+
+        var shopCard = canvas.FindChild("CharacterShop/ShopCard");
+        if (shopCard is not null)
+        {
+            var native = Ui.Panel(shopCard, "NativeAd", Ui.Bottom, new Vector2(0f, 110f), new Vector2(270f, 90f), new Vector4(0f, 0f, 0f, 0f));
+            native.AddComponent(new AdsNativeAd { placeholderName = AdPlacement.StoreScene });
+        }
+        var icon = Ui.Panel(canvas.FindChild("MenuPanel")!, "IconAd", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(96f, 96f), new Vector4(0f, 0f, 0f, 0f));
+        icon.AddComponent(new AdsIconAd { animationType = IconAnimation.Pulse, isAnimationInfinite = true });
+
+        var giftCard = canvas.FindChild("GiftPanel/Card")!;
+        var reward = giftCard.AddComponent(new RewardVideo { placeholderName = AdPlacement.onReward });
+        var watch = Ui.Button(giftCard, "WatchVideo", "WATCH A VIDEO", Ui.TopRight, new Vector2(-16f, 16f), new Vector2(200f, 44f), Key.V, Palette.ButtonBlue, 20f);
+        watch.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        watch.Bind(reward, nameof(RewardVideo.ShowRewarvideo));
+    }
+}
