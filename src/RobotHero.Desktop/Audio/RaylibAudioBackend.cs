@@ -32,6 +32,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend TryOpen(GameLog log)
     {
         AlsaQuiet.Apply();
+        // raylib's own warning about a missing device would be a second line; ours says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
