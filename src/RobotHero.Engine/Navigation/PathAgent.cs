@@ -1,0 +1,206 @@
+// Steers its object over the ground to a destination: it speeds up and brakes at a set rate,
+// turns at a set rate like a vehicle (slowing while it faces away), stops short by the stopping
+// distance, and goes round the rectangles of the scene's NavigationMap when the straight way is
+// blocked. It moves the transform (a kinematic body travels along); on a dynamic body it sets the
+// horizontal velocity instead. An agent above its ground height falls to it before it drives.
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Engine.Mathematics;
+using RobotHero.Engine.Physics;
+
+namespace RobotHero.Engine.Navigation;
+
+public sealed class PathAgent : Component
+{
+    public const float Gravity = 9.81f;
+    /// <summary>Frames between looks at the map while nothing changes (agents are staggered).</summary>
+    private const int RecheckFrames = 8;
+    /// <summary>Closer than this (beyond the stopping distance) counts as there.</summary>
+    public const float ArriveTolerance = 0.05f;
+
+    private static int s_stagger;
+
+    private NavigationMap? _map;
+    private RigidBody? _body;
+    private Vector3 _destination;
+    private Vector2 _steer;
+    private Vector2 _plannedFor;
+    private bool _detouring;
+    private int _recheckIn;
+    private float _speed;
+    private float _fall;
+    private Vector3 _velocity;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 8f;
+    /// <summary>Units per second gained or lost each second.</summary>
+    public float Acceleration { get; set; } = 8f;
+    /// <summary>Degrees per second the heading may turn.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+    /// <summary>The agent stops this far short of its destination.</summary>
+    public float StoppingDistance { get; set; }
+    /// <summary>Room kept between the agent's centre and a blocked rectangle.</summary>
+    public float Radius { get; set; } = 1.5f;
+    /// <summary>Height of the ground it drives on; it falls to it when above.</summary>
+    public float GroundHeight { get; set; }
+    /// <summary>Slowest share of its speed it keeps while facing away from where it steers (0..1).</summary>
+    public float TurningSpeedShare { get; set; } = 0.25f;
+
+    public Vector3 Destination => _destination;
+    public bool HasDestination { get; private set; }
+    /// <summary>While true the agent brakes to a halt and keeps its path for Resume.</summary>
+    public bool IsStopped { get; private set; }
+    public Vector3 Velocity => _velocity;
+    public float CurrentSpeed => _speed;
+    public bool IsFalling => _fall > 0f;
+    /// <summary>Where it heads now: the destination, or the corner it goes round first.</summary>
+    public Vector3 SteeringTarget => _detouring ? new Vector3(_steer.X, Transform.Position.Y, _steer.Y) : _destination;
+    public bool IsDetouring => _detouring;
+
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasDestination) return 0f;
+            var p = Transform.Position;
+            return Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(_destination.X, _destination.Z));
+        }
+    }
+
+    /// <summary>Within the stopping distance of the destination (or with none).</summary>
+    public bool HasArrived => !HasDestination || RemainingDistance <= StoppingDistance + ArriveTolerance;
+
+    public void SetDestination(Vector3 destination)
+    {
+        if (!float.IsFinite(destination.X + destination.Y + destination.Z)) return;
+        _destination = destination;
+        HasDestination = true;
+        // A goal that moved far sends the agent back to the map at once.
+        if (Vector2.DistanceSquared(_plannedFor, new Vector2(destination.X, destination.Z)) > 1f) _recheckIn = 0;
+    }
+
+    public void ResetPath()
+    {
+        HasDestination = false;
+        _detouring = false;
+    }
+
+    public void Stop() => IsStopped = true;
+
+    public void Resume() => IsStopped = false;
+
+    /// <summary>Places the agent, forgetting its speed (a spawn, a respawn).</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        _speed = 0f;
+        _fall = 0f;
+        _recheckIn = 0;
+    }
+
+    protected internal override void OnStarted()
+    {
+        _map = Scene.FindComponent<NavigationMap>();
+        _body = GetComponent<RigidBody>();
+        _recheckIn = s_stagger++ % RecheckFrames;
+    }
+
+    protected internal override void OnUpdate() => Step(Runtime.Time.DeltaTime);
+
+    /// <summary>One move of <paramref name="dt"/> scaled seconds; the frame loop calls it.</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        var t = Transform;
+        Vector3 position = t.Position;
+        bool dynamicBody = _body is { IsKinematic: false } && _body.IsActiveAndEnabled;
+
+        if (!dynamicBody && position.Y > GroundHeight + 1e-3f)
+        {
+            // Dropped in from above: fall first, drive once down.
+            _fall += Gravity * dt;
+            position.Y = MathF.Max(GroundHeight, position.Y - _fall * dt);
+            if (position.Y <= GroundHeight) _fall = 0f;
+            t.Position = position;
+            _velocity = new Vector3(0f, -_fall, 0f);
+            return;
+        }
+        _fall = 0f;
+
+        Vector2 at = new(position.X, position.Z);
+        float yaw = t.EulerAngles.Y;
+        if (HasDestination && !IsStopped)
+        {
+            Plan(at);
+            Vector2 goal = new(_destination.X, _destination.Z);
+            Vector2 to = _steer - at;
+            float steerDistance = to.Length();
+            if (_detouring && steerDistance < MathF.Max(1f, Radius)) { _recheckIn = 0; Plan(at); to = _steer - at; steerDistance = to.Length(); }
+            float remaining = Vector2.Distance(at, goal) - StoppingDistance;
+            if (remaining > ArriveTolerance && steerDistance > 1e-4f)
+            {
+                float want = MathF.Atan2(to.X, to.Y) * Angles.Rad2Deg;
+                float off = Angles.DeltaAngle(yaw, want);
+                float turn = AngularSpeed * dt;
+                yaw += Math.Clamp(off, -turn, turn);
+                // Brake so as to stop at the goal; slow down while facing away from the way on.
+                float braking = MathF.Sqrt(2f * Acceleration * remaining);
+                // Close to the goal it may turn on the spot rather than circle round it.
+                float share = remaining < 2f * Radius ? 0f : TurningSpeedShare;
+                float facing = MathF.Max(share, MathF.Cos(MathF.Min(MathF.Abs(off), 90f) * Angles.Deg2Rad));
+                float desired = MathF.Min(Speed, braking) * facing;
+                _speed = Angles.MoveTowards(_speed, desired, Acceleration * dt);
+                // Never overshoot a goal that is nearer than one step's travel.
+                _speed = MathF.Min(_speed, remaining / dt);
+            }
+            else _speed = 0f;
+        }
+        else _speed = Angles.MoveTowards(_speed, 0f, Acceleration * dt);
+
+        Quaternion heading = Angles.FromEuler(0f, yaw, 0f);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, heading);
+        _velocity = forward * _speed;
+        if (dynamicBody)
+        {
+            var v = _body!.Velocity;
+            _body.Velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
+            t.Rotation = heading;
+            return;
+        }
+        t.SetPositionAndRotation(position + _velocity * dt, heading);
+    }
+
+    /// <summary>Decides where to steer: straight for the goal, or round the rectangle in the way.</summary>
+    private void Plan(Vector2 at)
+    {
+        Vector2 goal = new(_destination.X, _destination.Z);
+        if (_map is null || _map.Blocked.Count == 0)
+        {
+            _steer = goal;
+            _detouring = false;
+            return;
+        }
+        if (--_recheckIn > 0) { if (!_detouring) _steer = goal; return; }
+        _recheckIn = RecheckFrames;
+        _plannedFor = goal;
+
+        int inside = _map.Containing(at, Radius * 0.9f);
+        if (inside >= 0)
+        {
+            // Started (or was pushed) inside a blocked rectangle: out by the nearest side first.
+            _steer = _map.Blocked[inside].NearestOutside(at, Radius);
+            _detouring = true;
+            return;
+        }
+        int blocking = _map.FirstBlocking(at, goal, Radius);
+        if (blocking < 0 || _map.Blocked[blocking].Contains(goal, Radius))
+        {
+            // Clear, or the goal itself lies in the rectangle: nothing to go round.
+            _steer = goal;
+            _detouring = false;
+            return;
+        }
+        _steer = _map.Detour(blocking, at, goal, Radius);
+        _detouring = true;
+    }
+}
