@@ -7,7 +7,8 @@ namespace RobotHero.Desktop.Rendering;
 
 internal sealed class LitShader : IDisposable
 {
-    private const string Vertex = """
+    // Internal so the window benchmark's raw raylib loop compiles exactly this shader.
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -31,7 +32,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
