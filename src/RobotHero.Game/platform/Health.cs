@@ -1,27 +1,48 @@
-// Hit points of a body, a car or an enemy, and what happens when they run out. The death rule
-// here is the short one the mission needs now: counted cars and a failed hero.
+// Hit points of a body, a car or an enemy, and the game's rules for a hit and a death: a hit plays
+// one of the hit sounds and lowers the points (and the slider); the first time they reach 0 the
+// death effect is left behind, a destroyed car or enemy is counted by the "controls" object and
+// hidden, and the hero's death fails the mission.
+using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Interface;
 using RobotHero.Game.Mission;
 
 namespace RobotHero.Game.Platform;
 
 public sealed class Health : Component
 {
-    /// <summary>Hit points; the mission controller writes the level's value on the hero's bodies.</summary>
-    public int HP = 10;
-
+    /// <summary>One is played at the object on each hit; may be empty.</summary>
+    public AudioClip[] hitSounds = [];
     /// <summary>Spawned where the object dies; may be empty.</summary>
     public SceneObject? deathEffect;
-
-    /// <summary>Cleared by the first death, so a death is handled once.</summary>
+    /// <summary>Hit points; the mission controller writes the level's value on the hero's bodies.</summary>
+    public int HP = 10;
+    /// <summary>Cleared by the first death, so a death is handled once; set again when the object comes back.</summary>
     public bool alive = true;
+    /// <summary>Lowered with each hit when set.</summary>
+    public Slider? healthSlider;
+
+    private Random _random = new(3);
+
+    /// <summary>Heard after every hit that lowered the points (effects, the HUD's flash).</summary>
+    public event Action<Health, int>? Damaged;
 
     protected override void OnActivated() => alive = true;
 
+    protected override void OnStarted() => alive = true;
+
+    /// <summary>Takes <paramref name="amount"/> hit points; nothing once they are below 0.</summary>
     public void ApplyDamage(int amount)
     {
         if (HP < 0) return;
+        if (hitSounds.Length > 0)
+        {
+            var clip = hitSounds[_random.Next(hitSounds.Length)];
+            Owner.Scene?.Runtime.Audio.PlayAtPoint(clip, Transform.Position);
+        }
         HP -= amount;
+        if (healthSlider is not null) healthSlider.Value -= amount;
+        Damaged?.Invoke(this, amount);
         if (HP <= 0 && alive) Die();
     }
 
@@ -34,18 +55,30 @@ public sealed class Health : Component
         {
             case "TrafficCar":
             case "Enemy":
-                var controller = RoboTransformControler_MI.instance;
-                if (controller != null)
-                {
-                    if (Tag == "Enemy") controller.updatecarhittext();
-                    else controller.updateTrafficcarhittext();
-                }
+                Scene.FindWithTag("controls")?.GetComponent<RocketColisionChecker>()?.show_damgaecar(Owner);
                 Owner.SetActive(false);
                 if (effect is not null) Scene.Destroy(effect, 5f);
+                if (HasMinimapMarker()) Scene.Destroy(Owner);
                 break;
             case "Player":
                 Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.Dia_Failed();
                 break;
         }
+    }
+
+    private bool HasMinimapMarker()
+    {
+        foreach (var c in Owner.Components)
+            if (c.GetType().Name == MinimapMarkerTypeName) return true;
+        return false;
+    }
+
+    /// <summary>The minimap's marker component, by name: the map package may or may not be in a build.</summary>
+    public const string MinimapMarkerTypeName = "MinimapMarker";
+
+    protected override void OnCloned()
+    {
+        _random = new Random(_random.Next());
+        Damaged = null;
     }
 }

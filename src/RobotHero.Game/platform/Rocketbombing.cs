@@ -1,18 +1,23 @@
-// The rocket launcher on a body's "rocketnozzle": one rocket a press, out of the muzzle along
-// its forward axis.
+// The rocket launcher on a body's "rocketnozzle": one rocket a press, out of the muzzle along its
+// forward axis at the launch speed, with the launch sound.
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Physics;
 
 namespace RobotHero.Game.Platform;
 
 public sealed class Rocketbombing : Component
 {
-    /// <summary>The rocket template; it flies by its own StandInRocket.</summary>
+    /// <summary>The rocket template: a rigid body with its projectile component.</summary>
     public SceneObject? bullet;
     public Engine.Core.Transform? muzzlePoint;
+    /// <summary>Launch speed in units per second.</summary>
     public float speed = 10f;
     public AudioClip? rocketsound;
     public AudioSource? player;
+
+    /// <summary>The last rocket fired, for effects and tests.</summary>
+    public SceneObject? LastRocket { get; private set; }
 
     public void onfirerocket()
     {
@@ -20,6 +25,15 @@ public sealed class Rocketbombing : Component
         if (bullet is null) return;
         var muzzle = muzzlePoint ?? Transform;
         var rocket = Scene.Instantiate(bullet, muzzle.Position, muzzle.Rotation);
-        if (rocket.GetComponent<StandInRocket>() is { } flight) flight.velocity = muzzle.Forward * speed;
+        var velocity = muzzle.Forward * speed;
+        if (rocket.GetComponent<Projectile>() is { } flight)
+        {
+            // The body that fired is not struck by its own rocket.
+            var top = Transform;
+            while (top.Parent is not null) top = top.Parent;
+            flight.Launch(velocity, top.Owner);
+        }
+        else if (rocket.GetComponent<RigidBody>() is { } body) body.Velocity = velocity;
+        LastRocket = rocket;
     }
 }
