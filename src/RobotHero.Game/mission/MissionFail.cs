@@ -1,0 +1,16 @@
+// A failure zone (the river, the map's edges): the hero entering its trigger fails the mission.
+using RobotHero.Engine.Core;
+using RobotHero.Game.Platform;
+
+namespace RobotHero.Game.Mission;
+
+public sealed class MissionFail : Component
+{
+    protected override void OnTriggerEnter(Component other)
+    {
+        // A body made of several colliders counts by its own tag as well as the collider's.
+        if (other.Tag != "Player" && Projectile.StruckObject(other).Tag != "Player") return;
+        Runtime.Log.Info("col");
+        Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.Dia_Failed();
+    }
+}
