@@ -1,7 +1,9 @@
-// The mission world: sky, fog and sun, then the city and the jungle from their shared meshes.
+// The mission world: sky, fog and sun, then the city and the jungle from their shared meshes, and
+// the static colliders that make the ground, buildings, pavements, trees and rocks solid.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
+using RobotHero.Engine.Physics;
 using RobotHero.Engine.Rendering;
 using RobotHero.Game.Art;
 
@@ -10,6 +12,11 @@ namespace RobotHero.Game.Scenes;
 public static partial class MissionScene
 {
     private static readonly Vector4 Sky = new(0.56f, 0.76f, 0.96f, 1f);
+
+    /// <summary>Half the side of the land; walls just inside it keep every body on the map.</summary>
+    public const float LandHalf = 700f;
+    private const float LandCentreZ = 150f;
+    private const float GroundTile = 200f, GroundThickness = 2f;
 
     private static void BuildWorld(Parts p)
     {
@@ -30,6 +37,7 @@ public static partial class MissionScene
         var root = scene.CreateObject("World");
         Place(root, "City", WorldMeshes.City, world);
         Place(root, "Jungle", WorldMeshes.Jungle, world);
+        BuildColliders(root);
     }
 
     private static void Place(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material)
@@ -41,5 +49,181 @@ public static partial class MissionScene
             var o = root.Scene.CreateObject(mesh.Name, group);
             o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         }
+    }
+
+    private static void BuildColliders(SceneObject root)
+    {
+        var scene = root.Scene!;
+        var group = scene.CreateObject("Colliders", root);
+
+        // The ground in tiles, so no one shape is hundreds of times the size of what rests on it.
+        int tiles = (int)(LandHalf * 2f / GroundTile);
+        for (int i = 0; i < tiles; i++)
+        for (int j = 0; j < tiles; j++)
+        {
+            var centre = new Vector3(-LandHalf + (i + 0.5f) * GroundTile, -GroundThickness / 2f, LandCentreZ - LandHalf + (j + 0.5f) * GroundTile);
+            Solid(group, "Ground", centre, Quaternion.Identity).AddComponent(new BoxCollider { Size = new Vector3(GroundTile, GroundThickness, GroundTile) });
+        }
+        foreach (var (centre, size) in EdgeWalls())
+            Solid(group, "Edge", centre, Quaternion.Identity).AddComponent(new BoxCollider { Size = size });
+
+        foreach (var s in WorldSolids.Value)
+        {
+            var o = Solid(group, s.Kind.ToString(), s.Centre, s.Turn);
+            if (s.Kind == SolidKind.Trunk)
+                o.AddComponent(new CapsuleCollider { Radius = s.Size.X / 2f, Height = s.Size.Y });
+            else
+                o.AddComponent(new BoxCollider { Size = s.Size });
+        }
+    }
+
+    private static SceneObject Solid(SceneObject group, string name, Vector3 centre, Quaternion turn)
+    {
+        var o = group.Scene!.CreateObject(name, group);
+        o.Transform.Position = centre;
+        o.Transform.Rotation = turn;
+        return o;
+    }
+
+    private static IEnumerable<(Vector3 Centre, Vector3 Size)> EdgeWalls()
+    {
+        const float height = 8f, thick = 2f, inset = 4f;
+        float reach = LandHalf - inset;
+        float length = LandHalf * 2f;
+        yield return (new Vector3(-reach, height / 2f, LandCentreZ), new Vector3(thick, height, length));
+        yield return (new Vector3(reach, height / 2f, LandCentreZ), new Vector3(thick, height, length));
+        yield return (new Vector3(0f, height / 2f, LandCentreZ - reach), new Vector3(length, height, thick));
+        yield return (new Vector3(0f, height / 2f, LandCentreZ + reach), new Vector3(length, height, thick));
+    }
+
+    // Colliders and looks cannot drift apart: the solid pieces are read off the drawn meshes by
+    // their paint, once per run, as the meshes themselves are made once.
+    private static readonly Lazy<List<SolidPiece>> WorldSolids = new(() =>
+    {
+        var solids = new List<SolidPiece>();
+        foreach (var mesh in WorldMeshes.City.Concat(WorldMeshes.Jungle)) FindSolids(mesh, solids);
+        AddRamps(solids);
+        return solids;
+    });
+
+    /// <summary>What a piece of the world is, as told by its paint.</summary>
+    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp }
+
+    /// <summary>A solid piece: its centre, its size along its own axes, and how it is turned.</summary>
+    internal readonly record struct SolidPiece(SolidKind Kind, Vector3 Centre, Vector3 Size, Quaternion Turn);
+
+    /// <summary>The solid pieces of the world, for tests and tools.</summary>
+    internal static IReadOnlyList<SolidPiece> Solids => WorldSolids.Value;
+
+    private static readonly Dictionary<Color32, SolidKind> SolidPaints = BuildSolidPaints();
+
+    private static Dictionary<Color32, SolidKind> BuildSolidPaints()
+    {
+        var paints = new Dictionary<Color32, SolidKind>
+        {
+            [Color32.FromVector(ModelColors.Sidewalk)] = SolidKind.Slab,
+            [Color32.FromVector(ModelColors.Wood)] = SolidKind.Wall,
+            [Color32.FromVector(ModelColors.Bark)] = SolidKind.Trunk,
+            [Color32.FromVector(ModelColors.Rock)] = SolidKind.Rock,
+        };
+        foreach (var wall in ModelColors.Walls) paints[Color32.FromVector(wall)] = SolidKind.Building;
+        return paints;
+    }
+
+    /// <summary>Each run of triangles in one solid paint, split into the primitives that share corners.</summary>
+    private static void FindSolids(Mesh mesh, List<SolidPiece> solids)
+    {
+        var idx = mesh.Indices;
+        int triangles = idx.Length / 3;
+        int t = 0;
+        while (t < triangles)
+        {
+            var paint = mesh.Colors[idx[t * 3]];
+            int end = t + 1;
+            while (end < triangles && mesh.Colors[idx[end * 3]] == paint) end++;
+            if (SolidPaints.TryGetValue(paint, out var kind))
+                foreach (var piece in Primitives(mesh, t, end)) solids.Add(Fit(kind, piece));
+            t = end;
+        }
+    }
+
+    /// <summary>Triangles [from, to) grouped by shared corner positions: one group per box, cylinder or sphere.</summary>
+    private static IEnumerable<List<Vector3>> Primitives(Mesh mesh, int from, int to)
+    {
+        int n = to - from;
+        var parent = new int[n];
+        for (int i = 0; i < n; i++) parent[i] = i;
+        int Root(int i) { while (parent[i] != i) i = parent[i] = parent[parent[i]]; return i; }
+        var firstAt = new Dictionary<(int, int, int), int>();
+        for (int i = 0; i < n; i++)
+            for (int k = 0; k < 3; k++)
+            {
+                var p = mesh.Positions[mesh.Indices[(from + i) * 3 + k]];
+                var key = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
+                if (firstAt.TryGetValue(key, out int other)) parent[Root(i)] = Root(other);
+                else firstAt[key] = i;
+            }
+        var groups = new Dictionary<int, List<Vector3>>();
+        for (int i = 0; i < n; i++)
+        {
+            int r = Root(i);
+            if (!groups.TryGetValue(r, out var points)) groups[r] = points = new List<Vector3>();
+            for (int k = 0; k < 3; k++) points.Add(mesh.Positions[mesh.Indices[(from + i) * 3 + k]]);
+        }
+        return groups.Values;
+    }
+
+    private static SolidPiece Fit(SolidKind kind, List<Vector3> points)
+    {
+        var bounds = BoundingBox.FromPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
+        if (kind != SolidKind.Rock) return new SolidPiece(kind, bounds.Center, bounds.Size, Quaternion.Identity);
+
+        // A boulder is a squashed, turned ball: fit a box along its longest line across.
+        var c = bounds.Center;
+        float xx = 0f, zz = 0f, xz = 0f;
+        foreach (var p in points)
+        {
+            float dx = p.X - c.X, dz = p.Z - c.Z;
+            xx += dx * dx; zz += dz * dz; xz += dx * dz;
+        }
+        float angle = 0.5f * MathF.Atan2(2f * xz, xx - zz);
+        var u = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var v = new Vector2(-u.Y, u.X);
+        float eu = 0f, ev = 0f;
+        foreach (var p in points)
+        {
+            var d = new Vector2(p.X - c.X, p.Z - c.Z);
+            eu = MathF.Max(eu, MathF.Abs(Vector2.Dot(d, u)));
+            ev = MathF.Max(ev, MathF.Abs(Vector2.Dot(d, v)));
+        }
+        // The box's corners stand proud of a round rock, so it is drawn in a little.
+        const float snug = 0.85f;
+        // The box's own +Z goes along u: our yaw turns +Z toward +X, and u lies `angle` from +X toward +Z.
+        var turn = Angles.FromEuler(0f, 90f - angle * Angles.Rad2Deg, 0f);
+        return new SolidPiece(kind, c, new Vector3(2f * ev * snug, bounds.Size.Y, 2f * eu * snug), turn);
+    }
+
+    /// <summary>A raised slab standing on open ground (the bridge deck) gets a gentle ramp onto each end.</summary>
+    private static void AddRamps(List<SolidPiece> solids)
+    {
+        const float length = 5f, thick = 0.4f;
+        var ramps = new List<SolidPiece>();
+        foreach (var s in solids)
+        {
+            if (s.Kind != SolidKind.Slab || s.Centre.Y - s.Size.Y / 2f > 0.05f || s.Size.Y < 0.4f) continue;
+            float rise = s.Size.Y;
+            float slope = MathF.Atan2(rise, length);
+            foreach (float end in new[] { -1f, 1f })
+            {
+                // The ramp's top runs from the ground, `length` out, up to the slab's top edge.
+                float edge = s.Centre.Z + end * s.Size.Z / 2f;
+                var topMiddle = new Vector3(s.Centre.X, rise / 2f, edge + end * length / 2f);
+                // Turning about +X by a positive angle tips +Z down: the north ramp falls northward.
+                var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, end * slope);
+                var centre = topMiddle - Vector3.Transform(Vector3.UnitY, tilt) * (thick / 2f);
+                ramps.Add(new SolidPiece(SolidKind.Ramp, centre, new Vector3(s.Size.X, thick, MathF.Sqrt(length * length + rise * rise)), tilt));
+            }
+        }
+        solids.AddRange(ramps);
     }
 }
