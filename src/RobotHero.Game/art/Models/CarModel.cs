@@ -8,17 +8,24 @@ namespace RobotHero.Game.Art;
 public static class CarModel
 {
     private static readonly Lazy<Mesh> s_hero = new(() => Build(ModelColors.HeroRed, sporty: true, "hero car"));
+    private static readonly Lazy<Mesh> s_heroShell = new(() => Build(ModelColors.HeroRed, sporty: true, "hero car shell", wheels: false));
     private static readonly Lazy<Mesh>[] s_traffic = ModelColors.CarPaints
         .Select((paint, i) => new Lazy<Mesh>(() => Build(paint, sporty: false, $"traffic car {i}"))).ToArray();
     private static readonly Lazy<Mesh> s_enemy = new(BuildEnemy);
 
     /// <summary>The hero's car.</summary>
     public static Mesh Hero => s_hero.Value;
+    /// <summary>The hero's car without its wheels, which the drivable car carries apart so they turn and spin.</summary>
+    public static Mesh HeroShell => s_heroShell.Value;
+
+    /// <summary>Where the hero car's wheels sit (centres, on the ground at rest), and their size.</summary>
+    public static readonly Vector3[] HeroWheels = [new(-0.82f, 0.36f, 1.35f), new(0.82f, 0.36f, 1.35f), new(-0.82f, 0.36f, -1.35f), new(0.82f, 0.36f, -1.35f)];
+    public const float HeroWheelRadius = 0.36f, HeroWheelWidth = 0.3f;
     /// <summary>A saloon in one of the traffic paints, picked by <paramref name="n"/>.</summary>
     public static Mesh Traffic(int n) => s_traffic[n % s_traffic.Length].Value;
     public static Mesh Enemy => s_enemy.Value;
 
-    private static Mesh Build(Vector4 paint, bool sporty, string name)
+    private static Mesh Build(Vector4 paint, bool sporty, string name, bool wheels = true)
     {
         var b = new MeshBuilder();
         float bodyHeight = sporty ? 0.55f : 0.7f;
@@ -27,7 +34,7 @@ public static class CarModel
         b.AddBox(new Vector3(0f, 0.35f + bodyHeight + 0.3f, sporty ? -0.3f : -0.2f), new Vector3(1.6f, 0.6f, cabinLength), ModelColors.Glass);
         b.AddBox(new Vector3(0f, 0.35f + bodyHeight + 0.62f, sporty ? -0.3f : -0.2f), new Vector3(1.62f, 0.06f, cabinLength - 0.3f), paint);
         if (sporty) b.AddBox(new Vector3(0f, 1.15f, -2.0f), new Vector3(1.8f, 0.08f, 0.35f), ModelColors.DarkSteel);
-        Wheels(b, 0.82f, 1.35f, 0.36f);
+        if (wheels) Wheels(b, 0.82f, 1.35f, 0.36f);
         Lights(b, 0.35f + bodyHeight * 0.6f, 2.15f, 0.65f);
         return b.Build(name);
     }
