@@ -10,7 +10,7 @@ using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
-public sealed class RoboTransformControler_MI : Component
+public sealed partial class RoboTransformControler_MI : Component
 {
     public static RoboTransformControler_MI? instance;
 
@@ -34,6 +34,8 @@ public sealed class RoboTransformControler_MI : Component
     public SceneObject? transformeffects;
     public int carshitcount;
     public int TrafficCarCount;
+    private System.Numerics.Vector3 resetpositon;
+    private System.Numerics.Vector3 resetrotation;
     public Label? TotalCarstext;
     public Label? TotalTrafficCarstext;
     public Label? leveltext;

@@ -1,9 +1,11 @@
-// The mission HUD: level and objectives with their counters, the countdown, the minimap's frame,
-// the health bar, the pause and give-up buttons, and the control groups of each body and mode.
+// The mission HUD: level and objectives with their counters, the countdown, the minimap, the
+// health bar, the pause and give-up buttons, the joystick and view button, the control groups of
+// each body and mode with the change buttons, and the driving and on-foot canvases with their hints.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Art;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 
@@ -11,8 +13,14 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    /// <summary>What each mode drives: mode 0 the car, mode 1 the truck, mode 2 the bike.</summary>
-    private static readonly (string Vehicle, int Body)[] ModeVehicles = [("Car", 1), ("Truck", 2), ("Bike", 3)];
+    /// <summary>What each mode drives (mode 0 the car, mode 1 the truck, mode 2 the bike): its entry
+    /// of `players`, and the switch that shows its button group.</summary>
+    private static readonly (string Vehicle, int Body, string GroupSwitch)[] ModeVehicles =
+    [
+        ("Car", 1, nameof(RoboTransformControler_MI.Car_Fly)),
+        ("Truck", 2, nameof(RoboTransformControler_MI.Truck_Fly)),
+        ("Bike", 3, nameof(RoboTransformControler_MI.Bike_Fly)),
+    ];
 
     private static readonly Vector4 HealthGreen = new(0.25f, 0.85f, 0.35f, 1f);
 
@@ -36,10 +44,9 @@ public static partial class MissionScene
         p.Dialogs.timebg = timer;
 
         var map = Ui.Panel(hud, "Minimap", Ui.TopRight, new(-16, 16), new(190, 190), Palette.Shade);
-        Ui.Fill(map, "Ground", new Vector4(0.25f, 0.45f, 0.25f, 0.65f), 6f);
-        Ui.Label(map, "North", "N", Ui.Top, new(0, 8), new(30, 24), 20, TextAlign.MiddleCenter, Palette.TextDim);
-        Ui.Panel(map, "HeroMarker", Ui.Center, Vector2.Zero, new(12, 12), Palette.Accent);
-        map.AddComponent(new MinimapController());
+        Ui.Fill(map, "Land", new Vector4(0.25f, 0.45f, 0.25f, 0.65f), 6f);
+        map.AddComponent(new MinimapController { areas = MapAreas(), levelArea = LevelArea(p) });
+        Ui.Label(map, "North", "N", Ui.Top, new(0, 2), new(30, 24), 20, TextAlign.MiddleCenter, Palette.Text);
         c.map = map;
 
         var pause = Ui.Button(hud, "PauseButton", "II", Ui.TopRight, new(-222, 16), new(64, 64), Key.P, Palette.ButtonBlue);
@@ -66,31 +73,48 @@ public static partial class MissionScene
         var giveUp = Ui.Button(controls, "GiveUpButton", "Give up", Ui.TopLeft, new(16, 158), new(150, 44), color: Palette.ButtonRed, fontSize: 22);
         giveUp.Bind(p.Dialogs, nameof(GameDialogs_MI.cross));
 
-        // On foot: the fire button, and room for the weapon's hold-to-fire button.
+        // One joystick walks the hero and steers every vehicle, as the arrow keys do.
+        var ring = Ui.Panel(controls, "Joystick", Ui.BottomLeft, new(40, -70), new(190, 190), new Vector4(1f, 1f, 1f, 0.12f));
+        var knob = Ui.Panel(ring, "Knob", Ui.Center, Vector2.Zero, new(76, 76), new Vector4(1f, 1f, 1f, 0.45f));
+        knob.GetComponent<Panel>()!.BlocksPointer = false;
+        ring.AddComponent(new TouchJoystick { knob = knob.GetComponent<Panel>(), travel = 62f });
+        c.p_joystick = ring;
+
+        var view = Ui.Button(controls, "ViewButton", "View", Ui.TopRight, new(-222, 90), new(64, 52), ControlInput.ViewKey, Palette.ButtonBlue, 20);
+        view.PadButton = ControlInput.ViewPad;
+        view.Bind(p.MainCamera.GetComponent<OrbitCamera>()!, nameof(OrbitCamera.NextView));
+
+        // On foot: fire, jump and run, with room for the weapon's hold-to-fire button.
         var onFoot = p.Scene.CreateObject("OnFootControls", controls);
         FireButton(p, onFoot);
+        Hold(onFoot, "JumpButton", "Jump", new(-24, -184), new(150, 60), ControlInput.JumpKey, ControlInput.JumpPad, ControlInput.Jump);
+        Hold(onFoot, "RunButton", "Run", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Run);
         var onFootWeapons = p.Scene.CreateObject("OnFootWeapons", controls);
         c.ObjectToBeOff.Add(onFoot);
         c.ObjectToBeOff.Add(onFootWeapons);
-        foreach (var (vehicle, _) in ModeVehicles)
+        var vehicleGroups = new List<SceneObject>();
+        foreach (var (vehicle, _, _) in ModeVehicles)
         {
             var group = p.Scene.CreateObject(vehicle + "Controls", controls);
             FireButton(p, group);
+            Hold(group, "HandbrakeButton", "Brake", new(-24, -184), new(150, 60), ControlInput.HandbrakeKey, ControlInput.HandbrakePad, ControlInput.Handbrake);
+            Hold(group, "BoostButton", "Boost", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Boost);
             group.SetActive(false);
             c.ObjectToBeOff.Add(group);
+            vehicleGroups.Add(group);
         }
 
-        // Per mode: the change into its vehicle, and back to the robot. The change itself comes
-        // with the bodies, so these wait greyed out until it does.
+        // Per mode: the change into its vehicle, among the on-foot controls, and back to the robot,
+        // among that vehicle's controls, so the group switches show the one that fits the body.
         for (int mode = 0; mode < ModeVehicles.Length; mode++)
         {
-            var (vehicle, body) = ModeVehicles[mode];
-            var foot = p.Scene.CreateObject($"Mode{mode}FootButtons", controls);
-            ChangeButton(p, foot, "To" + vehicle, vehicle, body);
+            var (vehicle, body, groupSwitch) = ModeVehicles[mode];
+            var foot = p.Scene.CreateObject($"Mode{mode}FootButtons", onFoot);
+            ChangeButton(p, foot, "To" + vehicle, vehicle, body, vehicle.ToLowerInvariant(), groupSwitch);
             foot.SetActive(false);
             c.Players_Btns.Add(foot);
-            var driving = p.Scene.CreateObject($"Mode{mode}VehicleButtons", controls);
-            ChangeButton(p, driving, "ToRobot", "Robot", 0);
+            var driving = p.Scene.CreateObject($"Mode{mode}VehicleButtons", vehicleGroups[mode]);
+            ChangeButton(p, driving, "ToRobot", "Robot", 0, "char_shadow", nameof(RoboTransformControler_MI.Robo_trans));
             driving.SetActive(false);
             c.Flying_Btns.Add(driving);
         }
@@ -99,25 +123,98 @@ public static partial class MissionScene
     private static void FireButton(Parts p, SceneObject group)
     {
         var fire = Ui.Button(group, "FireButton", "Fire", Ui.BottomRight, new(-24, -24), new(150, 150), Key.Space, Palette.ButtonRed, 34);
+        fire.PadButton = ControlInput.FirePad;
         fire.Bind(p.Controller, nameof(RoboTransformControler_MI.onfire));
     }
 
-    private static void ChangeButton(Parts p, SceneObject group, string name, string caption, int body)
+    /// <summary>A button held for an action: its pointer, key and pad button all hold the same virtual button.</summary>
+    private static void Hold(SceneObject group, string name, string caption, Vector2 position, Vector2 size, Key key, GamepadButton pad, string action)
     {
-        var b = Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -24), new(130, 70), Key.C, Palette.ButtonBlue, 26);
-        b.Bind(p.Controller, nameof(RoboTransformControler_MI.Transform_Index), body);
-        b.Interactable = false;
+        var b = Ui.Button(group, name, caption, Ui.BottomRight, position, size, key, Palette.ButtonBlue, 24);
+        b.PadButton = pad;
+        var hold = b.Owner.AddComponent(new HoldButton { action = action });
+        b.OnPointerDown.Add(hold, nameof(HoldButton.Press));
+        b.OnPointerUp.Add(hold, nameof(HoldButton.Release));
     }
+
+    /// <summary>A change button: picks the body, switches the button groups, plays the sound, then starts the change.</summary>
+    private static void ChangeButton(Parts p, SceneObject group, string name, string caption, int body, string kind, string groupSwitch)
+    {
+        var c = p.Controller;
+        var b = Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -24), new(130, 70), Key.C, Palette.ButtonBlue, 26);
+        b.PadButton = ControlInput.ChangePad;
+        b.Bind(c, nameof(RoboTransformControler_MI.Transform_Index), body);
+        b.Bind(c, groupSwitch);
+        b.Bind(c, nameof(RoboTransformControler_MI.playtransformsound));
+        b.Bind(c, nameof(RoboTransformControler_MI.BigTrasnformation), kind);
+    }
+
+    private const string FootHints = "WASD walk   Shift run   F jump   Q/E or right-drag look   wheel zoom   1-3 views   Space fire   C change";
+    private const string DrivingHints = "W/S drive and brake   A/D steer   Shift boost   X handbrake   Space fire   C back to the robot";
 
     private static void BuildControlCanvases(Parts p)
     {
         var c = p.Controller;
         var driving = Ui.Canvas(p.Scene, "DrivingCanvas", sortOrder: 1);
+        Speed(driving);
+        Hints(driving, DrivingHints);
         var onFoot = Ui.Canvas(p.Scene, "FootCanvas", sortOrder: 1);
+        Hints(onFoot, FootHints);
         var bike = Ui.Canvas(p.Scene, "BikeDrivingCanvas", sortOrder: 1);
+        Speed(bike);
+        Hints(bike, DrivingHints);
         bike.SetActive(false);
         c.playercanvas = [driving, onFoot, bike];
-        c.p_joystick = p.Scene.CreateObject("Joystick", onFoot);
         p.Dialogs.vehiclecanvas = driving;
+    }
+
+    private static void Speed(SceneObject canvas)
+    {
+        var panel = Ui.Panel(canvas, "Speed", Ui.Bottom, new(0, -52), new(170, 48), Palette.Shade);
+        var label = Ui.FillLabel(panel, "Value", "0 km/h", 30);
+        panel.AddComponent(new Speedometer { label = label });
+    }
+
+    private static void Hints(SceneObject canvas, string text)
+    {
+        var panel = Ui.Panel(canvas, "Hints", Ui.Bottom, new(0, -12), new(900, 34), Palette.Shade);
+        Ui.FillLabel(panel, "Text", text, 20, color: Palette.TextDim);
+    }
+
+    /// <summary>What the minimap paints: the city's roads, the road north and the river.</summary>
+    private static List<MinimapArea> MapAreas()
+    {
+        var road = new Vector4(0.55f, 0.56f, 0.6f, 0.9f);
+        var areas = new List<MinimapArea>();
+        float half = WorldLayout.CityHalf, w = WorldLayout.RoadWidth / 2f;
+        for (int k = 0; k <= WorldLayout.Blocks; k++)
+        {
+            float r = WorldLayout.Road(k);
+            areas.Add(new MinimapArea(new(r - w, -half), new(r + w, half), road));
+            areas.Add(new MinimapArea(new(-half, r - w), new(half, r + w), road));
+        }
+        float x = WorldLayout.NorthRoadX;
+        areas.Add(new MinimapArea(new(x - w, half), new(x + w, WorldLayout.JungleNorth), road));
+        float river = WorldLayout.RiverWidth / 2f;
+        areas.Add(new MinimapArea(new(-LandHalf, WorldLayout.RiverZ - river), new(LandHalf, WorldLayout.RiverZ + river), new Vector4(0.2f, 0.5f, 0.9f, 0.9f)));
+        return areas;
+    }
+
+    /// <summary>Where the level's cars wait, with a margin round them.</summary>
+    private static MinimapArea? LevelArea(Parts p)
+    {
+        var group = p.Controller.levels.Count > p.Level ? p.Controller.levels[p.Level] : null;
+        if (group is null) return null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var h in group.GetComponentsInChildren<Health>(includeInactive: true))
+        {
+            var at = h.Transform.Position;
+            min = Vector2.Min(min, new Vector2(at.X, at.Z));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z));
+        }
+        if (min.X > max.X) return null;
+        var margin = new Vector2(10f);
+        return new MinimapArea(min - margin, max + margin, new Vector4(1f, 0.6f, 0.1f, 0.22f));
     }
 }
