@@ -149,6 +149,8 @@ public static class Cli
             output.WriteLine($"script data folder: {dataDir}");
         }
         using var runtime = Boot.CreateRuntime(dataDir, headless, persistent: true, echo: false);
+        // Trouble with the data folder is logged before the script listens; say it where it is seen.
+        foreach (var line in runtime.Log.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Error)) error.WriteLine("[error] " + line.Text);
         var first = Boot.FirstScene(runtime);
         if (headless)
         {

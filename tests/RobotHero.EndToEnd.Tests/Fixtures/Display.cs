@@ -1,0 +1,124 @@
+// The X display a window test plays on: the one in DISPLAY, or a private Xvfb on a free display
+// number (told to quit once its last client leaves, so a killed run leaves nothing behind).
+// Tests that move the window need a private one with a window manager on it.
+using System.Diagnostics;
+
+namespace RobotHero.EndToEnd.Tests.Fixtures;
+
+internal sealed class Display : IDisposable
+{
+    private static int s_next = 300 + Environment.ProcessId % 300;
+    private readonly List<Process> _started = new();
+
+    private Display(string name) => Name = name;
+
+    /// <summary>The DISPLAY value, e.g. ":312".</summary>
+    public string Name { get; }
+
+    public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>The environment that puts a child process's window on this display.</summary>
+    public Dictionary<string, string?> ChildEnvironment => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Problem(bool needsWindowManager = false)
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests drive X, which this system does not use";
+        if (Find("Xvfb") is null && (needsWindowManager || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
+            return "no Xvfb installed";
+        if (needsWindowManager)
+            foreach (var tool in new[] { "openbox", "xdotool" })
+                if (Find(tool) is null) return $"no {tool} installed";
+        return null;
+    }
+
+    /// <summary>The test's display: DISPLAY if set (unless <paramref name="privateServer"/>), else a new Xvfb.</summary>
+    public static Display Open(bool privateServer = false, int width = 1280, int height = 720)
+    {
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!privateServer && !string.IsNullOrEmpty(own)) return new Display(own);
+        var xvfb = Find("Xvfb") ?? throw new InvalidOperationException("no Xvfb installed");
+        for (int tries = 0; tries < 40; tries++)
+        {
+            int n = Interlocked.Increment(ref s_next) % 600 + 300;
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-terminate");
+            // The socket appears once the server takes connections; another run may have won the number.
+            for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                var d = new Display($":{n}");
+                d._started.Add(p);
+                return d;
+            }
+            Kill(p);
+        }
+        throw new InvalidOperationException("Xvfb would not start on any free display number");
+    }
+
+    /// <summary>Starts openbox on this display, so windows get minimised, resized and made full screen.</summary>
+    public void StartWindowManager()
+    {
+        var p = Quiet(Find("openbox")!, new Dictionary<string, string?> { ["DISPLAY"] = Name }, "--sm-disable");
+        _started.Add(p);
+        // Until openbox has taken the screen, xdotool finds no manager that keeps an active window.
+        for (int i = 0; i < 100 && !p.HasExited; i++)
+        {
+            if (!Tool("xdotool", "getactivewindow").Output.Contains("windowmanager", StringComparison.OrdinalIgnoreCase)) break;
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Runs an X tool against this display: its exit code and output.</summary>
+    public (int Code, string Output) Tool(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(Find(tool) ?? tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20_000)) { Kill(p); return (-1, $"{tool} {string.Join(' ', args)} hung"); }
+        p.WaitForExit();
+        return (p.ExitCode, (output.Result + error.Result).Trim());
+    }
+
+    public void Dispose()
+    {
+        for (int i = _started.Count - 1; i >= 0; i--) Kill(_started[i]);
+        _started.Clear();
+    }
+
+    private static Process Quiet(string file, params string[] args) => Quiet(file, null, args);
+
+    private static Process Quiet(string file, Dictionary<string, string?>? env, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in env ?? new()) info.Environment[k] = v;
+        var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    private static void Kill(Process p)
+    {
+        try { if (!p.HasExited) { p.Kill(); p.WaitForExit(2000); } }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    private static string? Find(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Append("/usr/bin"))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, tool);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,115 @@
+// The files the game ships beside the executable, missing or damaged in a copy of the build: the
+// consent pictures, the splash and the enciphered privacy text. The player still gets through the
+// first start to the main menu, and an error line names the file that let them down.
+using RobotHero.EndToEnd.Tests.Fixtures;
+
+namespace RobotHero.EndToEnd.Tests;
+
+/// <summary>A copy of the build output whose data/ the tests may damage; the repository's stays whole.</summary>
+public sealed class DamageableBuild : IDisposable
+{
+    private readonly TempFolder _root = new("rh-build-");
+
+    public DamageableBuild()
+    {
+        Folder = _root["app"];
+        Copy(Robothero.BuiltFolder, Folder);
+    }
+
+    public string Folder { get; }
+    public string Data => Path.Combine(Folder, "data");
+
+    /// <summary>Puts the shipped data back, then damages it.</summary>
+    public void Damage(Action<string> damage)
+    {
+        Directory.Delete(Data, recursive: true);
+        Copy(Path.Combine(Robothero.BuiltFolder, "data"), Data);
+        damage(Data);
+    }
+
+    public void Dispose() => _root.Dispose();
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
+
+public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposable
+{
+    // What the rows below that are skipped wait for; the test shows the fault until it is mended.
+    private const string StuckWithoutConsentPicture =
+        "waits for a fix: without a decodable ConsentS1.jpg the consent screen never opens and the player is stuck on a blank first screen (AdsConsentFirstController shows the screen only once its picture arrives)";
+    private const string SilentPartialJpeg =
+        "waits for a fix: a JPEG cut short decodes without a word, its lower part grey (Texture2D.FromJpeg could report a missing end marker)";
+    private const string SilentPrivacyText =
+        "waits for a fix: a privacy text that cannot be read or deciphered leaves the panel empty with no error line (Privacy_PolicyUIText logs only \"filenotfound\", or nothing)";
+
+    private readonly DamageableBuild _build;
+    private readonly TempFolder _dir = new();
+
+    public PackagedDataTests(DamageableBuild build) => _build = build;
+
+    public void Dispose() => _dir.Dispose();
+
+    // How each row starts: a first start, a first start that reads the privacy panel, or a later start.
+    public enum Start { First, FirstReadingPrivacy, Later }
+
+    private static readonly Dictionary<string, Action<string>> Damages = new()
+    {
+        ["unticked picture missing"] = d => File.Delete(Path.Combine(d, "ConsentS1.jpg")),
+        ["unticked picture cut to its header"] = d => Cut(d, "ConsentS1.jpg", 600),
+        ["ticked picture cut in half"] = d => Cut(d, "ConsentS2.jpg", new FileInfo(Path.Combine(d, "ConsentS2.jpg")).Length / 2),
+        ["the whole data folder missing"] = d => { foreach (var f in Directory.GetFiles(d)) File.Delete(f); },
+        ["splash missing"] = d => File.Delete(Path.Combine(d, "UserSplash.jpg")),
+        ["privacy text missing"] = d => File.Delete(Path.Combine(d, "UserContent.txt")),
+        ["privacy text cut short"] = d => Cut(d, "UserContent.txt", 1000),
+        ["privacy text intact"] = _ => { },
+    };
+
+    [Theory]
+    [InlineData("unticked picture missing", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
+    [InlineData("unticked picture cut to its header", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
+    [InlineData("the whole data folder missing", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
+    [InlineData("ticked picture cut in half", Start.First, "ConsentS2.jpg", null, Skip = SilentPartialJpeg)]
+    [InlineData("splash missing", Start.Later, "UserSplash.jpg", null)]
+    [InlineData("privacy text missing", Start.FirstReadingPrivacy, "UserContent.txt", null, Skip = SilentPrivacyText)]
+    [InlineData("privacy text cut short", Start.FirstReadingPrivacy, "UserContent.txt", null, Skip = SilentPrivacyText)]
+    [InlineData("privacy text intact", Start.FirstReadingPrivacy, "UserContent.txt", "WrongPhrase12345", Skip = SilentPrivacyText)]
+    public void Damaged_packaged_data_is_named_in_an_error_line_and_the_player_reaches_the_menu(string damage, Start start, string file, string? passPhrase)
+    {
+        _build.Damage(Damages[damage]);
+        var data = _dir["data"];
+        string script = start switch
+        {
+            Start.First => Plays.FirstStart,
+            // The privacy link's key is P; Escape is the panel's Back.
+            Start.FirstReadingPrivacy => Plays.Join("wait 1\nhold P 0.1\nwait 1\nhold Escape 0.1", Plays.FirstStart),
+            _ => Plays.LaterStart,
+        };
+        if (start == Start.Later)
+        {
+            Directory.CreateDirectory(data);
+            var consent = Robothero.Script(_dir.Write("consent.script", "set ConsentAd 1\n"), data, appFolder: _build.Folder);
+            Assert.True(consent.ExitCode == 0, consent.ToString());
+        }
+        var env = new Dictionary<string, string?> { ["ROBOT_HERO_PRIVACY_PHRASE"] = passPhrase };
+        var run = Robothero.Script(_dir.Write("run.script", Plays.Join(script, "expect-scene MainMenu3")), data, env, _build.Folder);
+
+        Assert.True(run.ExitCode == 0, $"{damage}: {run}");
+        Assert.DoesNotContain("   at ", run.All);
+        var log = File.ReadAllLines(Path.Combine(data, "robothero.log"));
+        Assert.Contains(log, l => l.Contains("[error]") && l.Contains(file));
+    }
+
+    private static void Cut(string dir, string name, long length)
+    {
+        var path = Path.Combine(dir, name);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(int)length]);
+    }
+}
