@@ -89,9 +89,13 @@ public sealed class VehicleDrive
         Vector3 flat = forward * along + right * side;
         body.Velocity = new Vector3(flat.X, v.Y, flat.Z);
 
-        // A wheelbase turning at its lock: yaw rate = speed / wheelbase * tan(lock).
+        // A wheelbase turning at its lock: yaw rate = speed / wheelbase * tan(lock), but never
+        // faster than the tyres can carry the car round (side force = speed x yaw rate), so at
+        // speed it runs wide rather than spinning. The handbrake lets the tail come round past that.
         float yawRate = along / MathF.Max(0.5f, wheelbase) * MathF.Tan(_steer * Angles.Deg2Rad);
-        if (pedals.Handbrake) yawRate *= 1.4f;
+        float carried = gripLimit / MathF.Max(2f, MathF.Abs(along));
+        if (pedals.Handbrake) { yawRate *= 1.4f; carried *= 1.8f; }
+        yawRate = Math.Clamp(yawRate, -carried, carried);
         var w = body.AngularVelocity;
         float wanted = share > 0f ? yawRate : w.Y;
         body.AngularVelocity = new Vector3(0f, w.Y + (wanted - w.Y) * Math.Min(1f, 12f * dt * MathF.Max(share, 0.01f)), 0f);
