@@ -159,7 +159,7 @@ public static partial class MissionScene
     private static VehicleDrive TruckDrive(List<VehicleWheel> wheels) => new()
     {
         wheels = wheels, topSpeed = 19f, reverseSpeed = 6f, acceleration = 6f, brakeDeceleration = 14f,
-        steerLock = 30f, steerLockAtTop = 10f, steerRate = 90f, wheelbase = 4.6f, grip = 6f, gripLimit = 9f,
+        steerLock = 40f, steerLockAtTop = 10f, steerRate = 100f, wheelbase = 3.8f, grip = 6f, gripLimit = 9f,
         handbrakeGrip = 0.35f, boost = 1.25f, springFrequency = 1.3f, suspension = 0.45f, bodyRoll = 6f, bodyPitch = 3f,
     };
 

@@ -149,8 +149,8 @@ public static partial class MissionScene
         b.Bind(c, nameof(RoboTransformControler_MI.BigTrasnformation), kind);
     }
 
-    private const string FootHints = "WASD walk   Shift run   F jump   Q/E or right-drag look   wheel zoom   1-3 views   Space fire   C change";
-    private const string DrivingHints = "W/S drive and brake   A/D steer   Shift boost   X handbrake   Space fire   C back to the robot";
+    private const string FootHints = "WASD walk   Shift run   F jump   Space fire   C change\nQ/E or right-drag look   wheel zoom   1 2 3 or V views";
+    private const string DrivingHints = "W/S drive, brake, reverse   A/D steer   Shift boost   X handbrake\nSpace fire   C back to the robot   Q/E or right-drag look   wheel zoom";
 
     private static void BuildControlCanvases(Parts p)
     {
@@ -170,15 +170,16 @@ public static partial class MissionScene
 
     private static void Speed(SceneObject canvas)
     {
-        var panel = Ui.Panel(canvas, "Speed", Ui.Bottom, new(0, -52), new(170, 48), Palette.Shade);
+        var panel = Ui.Panel(canvas, "Speed", Ui.Bottom, new(0, -76), new(170, 48), Palette.Shade);
         var label = Ui.FillLabel(panel, "Value", "0 km/h", 30);
         panel.AddComponent(new Speedometer { label = label });
     }
 
     private static void Hints(SceneObject canvas, string text)
     {
-        var panel = Ui.Panel(canvas, "Hints", Ui.Bottom, new(0, -12), new(900, 34), Palette.Shade);
-        Ui.FillLabel(panel, "Text", text, 20, color: Palette.TextDim);
+        // Between the joystick and health bar on the left and the buttons on the right.
+        var panel = Ui.Panel(canvas, "Hints", Ui.Bottom, new(0, -10), new(580, 58), Palette.Shade);
+        Ui.FillLabel(panel, "Text", text, 19, color: Palette.TextDim);
     }
 
     /// <summary>What the minimap paints: the city's roads, the road north and the river.</summary>

@@ -102,6 +102,7 @@ public static partial class MissionScene
     {
         var solids = new List<SolidPiece>();
         foreach (var mesh in WorldMeshes.City.Concat(WorldMeshes.Jungle)) FindSolids(mesh, solids);
+        CloseAlleys(solids);
         AddRamps(solids);
         return solids;
     });
@@ -201,6 +202,43 @@ public static partial class MissionScene
         // The box's own +Z goes along u: our yaw turns +Z toward +X, and u lies `angle` from +X toward +Z.
         var turn = Angles.FromEuler(0f, 90f - angle * Angles.Rad2Deg, 0f);
         return new SolidPiece(kind, c, new Vector3(2f * ev * snug, bounds.Size.Y, 2f * eu * snug), turn);
+    }
+
+    /// <summary>Alleys narrower than this between two buildings are walled up: a bike or car nosed
+    /// into one would wedge fast, and nobody drives down them.</summary>
+    public const float NarrowestAlley = 3f;
+
+    private static void CloseAlleys(List<SolidPiece> solids)
+    {
+        var boxes = new List<int>();
+        for (int i = 0; i < solids.Count; i++) if (solids[i].Kind == SolidKind.Building) boxes.Add(i);
+        var grown = boxes.ToDictionary(i => i, i => (Min: solids[i].Centre - solids[i].Size / 2f, Max: solids[i].Centre + solids[i].Size / 2f));
+        foreach (int a in boxes)
+        foreach (int b in boxes)
+        {
+            if (a >= b) continue;
+            var (amin, amax) = grown[a];
+            var (bmin, bmax) = grown[b];
+            // Facing across X (their Z spans overlap), or across Z.
+            if (amin.Z < bmax.Z && bmin.Z < amax.Z) Close(ref amax.X, ref bmin.X, ref bmax.X, ref amin.X);
+            if (amin.X < bmax.X && bmin.X < amax.X) Close(ref amax.Z, ref bmin.Z, ref bmax.Z, ref amin.Z);
+            grown[a] = (amin, amax);
+            grown[b] = (bmin, bmax);
+        }
+        foreach (int i in boxes)
+        {
+            var (min, max) = grown[i];
+            solids[i] = solids[i] with { Centre = (min + max) / 2f, Size = max - min };
+        }
+
+        // Whichever side of the other each one stands, a gap under the limit is shared out between them.
+        static void Close(ref float aHigh, ref float bLow, ref float bHigh, ref float aLow)
+        {
+            float gap = bLow - aHigh;
+            if (gap > 0f && gap < NarrowestAlley) { aHigh += gap / 2f; bLow -= gap / 2f; return; }
+            gap = aLow - bHigh;
+            if (gap > 0f && gap < NarrowestAlley) { bHigh += gap / 2f; aLow -= gap / 2f; }
+        }
     }
 
     /// <summary>A raised slab standing on open ground (the bridge deck) gets a gentle ramp onto each end.</summary>
