@@ -59,6 +59,11 @@ internal sealed class GameWorld : IDisposable
         RobotHero.Game.Services.AdsInitialize.SearchOverride = null;
         RobotHero.Game.Services.PMSads._instance = null;
         RobotHero.Game.Platform.Ads.AdsSdk.Forget();
+        RobotHero.Game.Mission.BikeflyContrloler.bike_trans_check = RobotHero.Game.Mission.BikeflyContrloler.bike_trans_up_check = false;
+        RobotHero.Game.Mission.Carflycontroler.car_trans_check = RobotHero.Game.Mission.Carflycontroler.car_trans_up_check = false;
+        RobotHero.Game.Mission.Helicoptercontroler.heli_trans_check = RobotHero.Game.Mission.Helicoptercontroler.heli_trans_up_check = false;
+        RobotHero.Game.Mission.PlaneControler.plane_trans_check = RobotHero.Game.Mission.PlaneControler.plane_trans_up_check = false;
+        RobotHero.Game.Mission.Roboflycontroler.car_trans_check = RobotHero.Game.Mission.Roboflycontroler.car_trans_up_check = false;
     }
 
     public void Dispose()
