@@ -1,7 +1,8 @@
 // Steers its object over the ground to a destination: it speeds up and brakes at a set rate,
 // turns at a set rate like a vehicle (slowing while it faces away), stops short by the stopping
 // distance, and goes round the rectangles of the scene's NavigationMap when the straight way is
-// blocked. It moves the transform (a kinematic body travels along); on a dynamic body it sets the
+// blocked. Asked to, it looks ahead for bodies in its way (a car in front, the hero) and waits
+// behind them, though never for ever. It moves the transform (a kinematic body travels along); on a dynamic body it sets the
 // horizontal velocity instead. An agent above its ground height falls to it before it drives.
 using System.Numerics;
 using RobotHero.Engine.Core;
@@ -28,6 +29,11 @@ public sealed class PathAgent : Component
     private bool _detouring;
     private int _recheckIn;
     private float _speed;
+    private bool _blocked;
+    private float _waited;
+    private float _ignoreFor;
+    private int _lookIn;
+    private Func<Collider, bool>? _lookFilter;
     private float _fall;
     private Vector3 _velocity;
 
@@ -46,7 +52,14 @@ public sealed class PathAgent : Component
     /// <summary>Slowest share of its speed it keeps while facing away from where it steers (0..1).</summary>
     public float TurningSpeedShare { get; set; } = 0.25f;
 
+    /// <summary>Looks this far ahead (plus half a second's travel) for bodies in its way and brakes for them; 0 never looks.</summary>
+    public float LookAhead { get; set; }
+    /// <summary>Seconds it waits behind something before it drives on regardless.</summary>
+    public float MaxWait { get; set; } = 4f;
+
     public Vector3 Destination => _destination;
+    /// <summary>Something stands in its way ahead and it waits.</summary>
+    public bool IsBlocked => _blocked;
     public bool HasDestination { get; private set; }
     /// <summary>While true the agent brakes to a halt and keeps its path for Resume.</summary>
     public bool IsStopped { get; private set; }
@@ -129,7 +142,13 @@ public sealed class PathAgent : Component
 
         Vector2 at = new(position.X, position.Z);
         float yaw = t.EulerAngles.Y;
-        if (HasDestination && !IsStopped)
+        Look(position, yaw, dt);
+        if (HasDestination && !IsStopped && _blocked)
+        {
+            // Brakes hard for what is in the way, keeps its heading.
+            _speed = Angles.MoveTowards(_speed, 0f, Acceleration * 2f * dt);
+        }
+        else if (HasDestination && !IsStopped)
         {
             Plan(at);
             Vector2 goal = new(_destination.X, _destination.Z);
@@ -168,6 +187,43 @@ public sealed class PathAgent : Component
             return;
         }
         t.SetPositionAndRotation(position + _velocity * dt, heading);
+    }
+
+    /// <summary>Every few frames, a look along the heading for a body (not scenery, not itself) close ahead.</summary>
+    private void Look(Vector3 position, float yaw, float dt)
+    {
+        if (LookAhead <= 0f)
+        {
+            _blocked = false;
+            return;
+        }
+        if (_ignoreFor > 0f)
+        {
+            _ignoreFor -= dt;
+            _blocked = false;
+            return;
+        }
+        if (_blocked)
+        {
+            _waited += dt;
+            if (_waited > MaxWait)
+            {
+                // Waited long enough: push on for a while, whatever is there.
+                _blocked = false;
+                _ignoreFor = 2f;
+                _waited = 0f;
+                return;
+            }
+        }
+        if (--_lookIn > 0) return;
+        _lookIn = 4;
+        _lookFilter ??= c => c.AttachedRigidBody is { } rb && !ReferenceEquals(rb, _body) && !rb.Transform.IsChildOf(Transform);
+        var ahead = Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(0f, yaw, 0f));
+        bool was = _blocked;
+        // Half a second's travel beyond the look; once waiting, a little further, so it holds still rather than creeps.
+        float reach = LookAhead * (was ? 1.5f : 1f) + _speed * 0.5f;
+        _blocked = Runtime.Physics.Raycast(position + Vector3.UnitY * 0.8f + ahead * (Radius * 0.5f), ahead, reach, out _, _lookFilter);
+        if (!_blocked || !was) _waited = 0f;
     }
 
     /// <summary>Decides where to steer: straight for the goal, or round the rectangle in the way.</summary>

@@ -6,6 +6,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Navigation;
 using RobotHero.Engine.Physics;
+using RobotHero.Engine.Tests.Physics;
 
 namespace RobotHero.Engine.Tests.Navigation;
 
@@ -178,5 +179,29 @@ public class PathAgentTests
         Assert.Equal(30f, agent.Transform.Position.Z, 0.2f);
         Assert.True(w.Runtime.Physics.Raycast(new Vector3(0f, 0.2f, 10f), Vector3.UnitZ, 40f, out var hit));
         Assert.Equal(28f, hit.Point.Z, 0.3f);
+    }
+
+    [Fact]
+    public void Looking_ahead_it_waits_behind_a_body_in_its_way_and_drives_on_after_its_longest_wait()
+    {
+        var (w, agent) = Agent(Vector3.Zero, s =>
+        {
+            var block = Bodies.Box(s, "stalled car", new Vector3(0f, 0.5f, 20f), moving: true, size: 2f);
+            block.GetComponent<RigidBody>()!.IsKinematic = true;
+        }, a =>
+        {
+            a.LookAhead = 5f;
+            a.MaxWait = 3f;
+            a.Owner.AddComponent(new RigidBody { IsKinematic = true });
+            a.Owner.AddComponent(new BoxCollider { Size = new Vector3(2f, 1.5f, 4f) });
+        });
+        using var _ = w;
+        agent.SetDestination(new Vector3(0f, 0f, 60f));
+        w.Seconds(4);
+        Assert.True(agent.IsBlocked);
+        Assert.Equal(0f, agent.CurrentSpeed);
+        Assert.InRange(agent.Transform.Position.Z, 8f, 18f);
+        w.Seconds(5);
+        Assert.True(agent.Transform.Position.Z > 19f, "it never gave up waiting");
     }
 }
