@@ -36,6 +36,8 @@ public class Projectile : Component
     /// <summary>The launcher that takes it back when it ends; null for one that is destroyed.</summary>
     internal WeaponLauncher? Pool { get; set; }
     public bool HasEnded => _ended;
+    /// <summary>What it struck when it ended; null after a burn-out.</summary>
+    public SceneObject? Struck { get; private set; }
     public float Age => _age;
 
     public Vector3 Velocity
@@ -155,6 +157,7 @@ public class Projectile : Component
     {
         if (_ended) return;
         _ended = true;
+        Struck = struck;
         OnEnded(point, struck);
         if (Pool != null && Owner.Scene is not null) Owner.SetActive(false);
         else Scene.Destroy(Owner);

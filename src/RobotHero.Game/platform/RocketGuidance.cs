@@ -1,6 +1,10 @@
-// Guidance for a rocket: at launch it picks the nearest target ahead (enemies and traffic by
-// default; anything in reach when nothing is ahead), then turns its flight toward it at a set
-// rate. A target that dies or goes is let go and the rocket flies on straight.
+// Guidance for a rocket: at launch it keeps to the target its launcher's last rocket went for,
+// while that one lives and lies no further than a quarter turn off the muzzle; otherwise it picks
+// the nearest target ahead, the first of its tags (enemies: they shoot back) before the others,
+// then the nearest of any within a quarter turn, then anything in reach; only targets it can see,
+// not those behind a building. Then it turns its
+// flight toward it at a set rate, while its motor speeds it up from the launch speed. A target that dies or goes is let go
+// and the rocket flies on straight.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
@@ -14,11 +18,20 @@ public sealed class RocketGuidance : Component
     /// <summary>How far from the launch point a target may be picked.</summary>
     public float reach = 150f;
     /// <summary>Half-angle in degrees of the cone ahead whose targets come first.</summary>
-    public float aimCone = 30f;
+    public float aimCone = 45f;
     /// <summary>Degrees per second the flight may turn.</summary>
     public float turnRate = 240f;
+    /// <summary>Speed the motor drives it up to, in units per second, gaining <see cref="thrust"/> each second.</summary>
+    public float topSpeed = 80f;
+    public float thrust = 60f;
+    /// <summary>Half-angle in degrees within which the launcher's last target is kept.</summary>
+    public float keepCone = 90f;
+
+    /// <summary>The launcher that fired it, whose last target it keeps to.</summary>
+    internal Rocketbombing? Launcher { get; set; }
 
     private List<SceneObject> _found = new();
+    private static readonly Func<Collider, bool> Scenery = c => c.AttachedRigidBody is null;
     private Projectile? _projectile;
     private Health? _target;
     private bool _picked;
@@ -40,13 +53,23 @@ public sealed class RocketGuidance : Component
         if (!_picked)
         {
             _picked = true;
-            _target = Nearest(v);
+            _target = Kept(v) ?? Nearest(v);
+            if (Launcher != null && _target != null) Launcher.LockedTarget = _target;
         }
         if (_target != null && (!_target.Owner.ActiveInHierarchy || !_target.alive)) _target = null;
-        if (_target == null) return;
         float speed = v.Length();
         if (speed < 1e-3f) return;
+        if (speed < topSpeed)
+        {
+            float faster = MathF.Min(topSpeed, speed + thrust * Runtime.Time.DeltaTime);
+            v *= faster / speed;
+            speed = faster;
+            _projectile.Velocity = v;
+        }
+        if (_target == null) return;
+        // Far off it flies a little high, over the cars in between, and dives on the target at the end.
         Vector3 want = AimPoint(_target.Owner) - Transform.Position;
+        want.Y += Math.Clamp((want.Length() - 14f) * 0.08f, 0f, 2.5f);
         if (want.LengthSquared() < 1e-6f) return;
         Vector3 now = v / speed;
         want = Vector3.Normalize(want);
@@ -73,16 +96,29 @@ public sealed class RocketGuidance : Component
         return a * MathF.Cos(theta) + rel * MathF.Sin(theta);
     }
 
-    private Health? Nearest(Vector3 v) => Nearest(v, aimCone) ?? Nearest(v, 180f);
+    private Health? Kept(Vector3 v)
+    {
+        var h = Launcher?.LockedTarget;
+        if (h == null || !h.alive || !h.Owner.ActiveInHierarchy) return null;
+        Vector3 to = AimPoint(h.Owner) - Transform.Position;
+        float d = to.Length();
+        if (d > reach || v.LengthSquared() < 1e-6f) return null;
+        if (Runtime.Physics.Raycast(Transform.Position, to, d, out _, Scenery)) return null;
+        return Vector3.Dot(to, Vector3.Normalize(v)) >= MathF.Cos(keepCone * Angles.Deg2Rad) * d ? h : null;
+    }
 
-    private Health? Nearest(Vector3 v, float cone)
+    private Health? Nearest(Vector3 v) =>
+        Nearest(v, aimCone, firstTagOnly: true) ?? Nearest(v, aimCone, false) ?? Nearest(v, 90f, true) ?? Nearest(v, 180f, false);
+
+    private Health? Nearest(Vector3 v, float cone, bool firstTagOnly)
     {
         Health? best = null;
         float bestDistance = reach;
         float minCos = MathF.Cos(cone * Angles.Deg2Rad);
         Vector3 ahead = v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Transform.Forward;
-        foreach (var tag in targetTags)
+        for (int t = 0; t < (firstTagOnly ? Math.Min(1, targetTags.Length) : targetTags.Length); t++)
         {
+            var tag = targetTags[t];
             _found.Clear();
             Scene.FindAllWithTag(tag, _found);
             for (int i = 0; i < _found.Count; i++)
@@ -92,6 +128,7 @@ public sealed class RocketGuidance : Component
                 Vector3 to = AimPoint(o) - Transform.Position;
                 float d = to.Length();
                 if (d >= bestDistance || (cone < 180f && Vector3.Dot(to, ahead) < minCos * d)) continue;
+                if (Runtime.Physics.Raycast(Transform.Position, to, d, out _, Scenery)) continue;
                 best = h;
                 bestDistance = d;
             }
@@ -100,5 +137,9 @@ public sealed class RocketGuidance : Component
         return best;
     }
 
-    protected override void OnCloned() => _found = new List<SceneObject>();
+    protected override void OnCloned()
+    {
+        _found = new List<SceneObject>();
+        Launcher = null;
+    }
 }

@@ -18,6 +18,8 @@ public sealed class Rocketbombing : Component
 
     /// <summary>The last rocket fired, for effects and tests.</summary>
     public SceneObject? LastRocket { get; private set; }
+    /// <summary>What the last guided rocket went for; the next one keeps to it while it can.</summary>
+    public Health? LockedTarget { get; internal set; }
 
     public void onfirerocket()
     {
@@ -34,6 +36,7 @@ public sealed class Rocketbombing : Component
             flight.Launch(velocity, top.Owner);
         }
         else if (rocket.GetComponent<RigidBody>() is { } body) body.Velocity = velocity;
+        if (rocket.GetComponent<RocketGuidance>() is { } guidance) guidance.Launcher = this;
         LastRocket = rocket;
     }
 }

@@ -1,6 +1,6 @@
 // The waypoint package's path mover: drives its object's path agent from one waypoint to the next
-// along a route, round and round. It joins the route at the nearest waypoint, so a copy dropped in
-// anywhere (a spawned enemy) heads for the route before it follows it.
+// along a route, round and round. It joins the route where it is nearest, heading on to the end of
+// that leg, so a copy dropped in anywhere (a spawned enemy) heads for the route and follows it on.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Navigation;
@@ -46,17 +46,27 @@ public sealed class WaypointPathMover : Component
         _agent.SetDestination(target);
     }
 
+    /// <summary>The waypoint that ends the leg of the route nearest to the object.</summary>
     private int Nearest()
     {
         int best = 0;
         float bestD = float.MaxValue;
-        var at = Transform.Position;
-        for (int i = 0; i < waypoints.Count; i++)
+        var at = Flat(Transform.Position);
+        int legs = loop ? waypoints.Count : waypoints.Count - 1;
+        if (legs <= 0) return 0;
+        for (int i = 0; i < legs; i++)
         {
-            if (waypoints[i] is null) continue;
-            float d = Vector3.DistanceSquared(at, waypoints[i].Position);
-            if (d < bestD) { bestD = d; best = i; }
+            var from = waypoints[i];
+            var to = waypoints[(i + 1) % waypoints.Count];
+            if (from is null || to is null) continue;
+            Vector2 a = Flat(from.Position), b = Flat(to.Position);
+            Vector2 ab = b - a;
+            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            float d = Vector2.DistanceSquared(at, a + ab * t);
+            if (d < bestD) { bestD = d; best = (i + 1) % waypoints.Count; }
         }
         return best;
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

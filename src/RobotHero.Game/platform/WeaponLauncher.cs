@@ -37,6 +37,8 @@ public sealed class WeaponLauncher : Component
     public bool autoFire;
     public string[] targetTags = [];
     public float range = 50f;
+    /// <summary>Auto fire only at targets within this many degrees of the muzzle's forward.</summary>
+    public float fireCone = 180f;
     /// <summary>A target this many degrees or less off the muzzle's line is aimed at instead (0: off).</summary>
     public float aimAssist;
     public float aimHeight = 1f;
@@ -71,7 +73,7 @@ public sealed class WeaponLauncher : Component
             _reloadedAt = -1;
         }
         if (!autoFire || Runtime.Time.DeltaTime <= 0f) return;
-        var target = NearestTarget(range, 180f);
+        var target = NearestTarget(range, fireCone);
         if (target is not null) Shoot(target.Transform.Position + Vector3.UnitY * aimHeight);
     }
 
