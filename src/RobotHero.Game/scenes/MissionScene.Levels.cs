@@ -1,12 +1,17 @@
-// The ten start points and the ten level groups. Each group stands where its level plays and
-// holds enemy and traffic cars enough for both targets: enemies on the road ahead of the start,
-// traffic parked along the other roads (in the jungle, round the clearing). The traffic and
-// enemy drivers replace these parked cars later; the death rule already counts them.
+// The ten start points and level groups, and what each level fights. Every group holds the
+// enemies its briefing names (at least its enemy target) driving or walking a waypoint loop near
+// the start, traffic cars (at least its traffic target) going round the streets (in the jungle,
+// round tracks in the clearing), parked cars and loose props, and a spawner where the level wants
+// a steady supply. Also the navigation map of the city blocks and the failure zones.
 using System.Numerics;
+using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
+using RobotHero.Engine.Navigation;
+using RobotHero.Engine.Physics;
 using RobotHero.Engine.Rendering;
 using RobotHero.Game.Art;
+using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.Scenes;
@@ -18,10 +23,74 @@ public static partial class MissionScene
     private static readonly int[] TrafficTargets = [2, 4, 7, 11, 14, 17, 22, 25, 30, 36];
 
     public const int EnemyHitPoints = 100, TrafficHitPoints = 50;
+    /// <summary>A spawned enemy is built this tall (metres) at scale 1, so the spawner's sizes of 5
+    /// to 19 make enemies 1 to 3.8 m tall: a sensible range from a pup to a brute.</summary>
+    public const float SpawnBaseHeight = 0.2f;
+    /// <summary>Traffic drives this far from a road's centre line; enemies drive on it.</summary>
+    public const float LaneOffset = 3f;
+    public const float TrafficSpeed = 9f;
+
+    private enum Foe { Car, Tank, Crocodile, Droid, Rhino, Monster, Animal, Lion }
+
+    private sealed record FoeKind(string Name, CreatureRig Rig, GaitKind Gait, int HitPoints, float Speed, float Turn,
+        float Stride, float HeadLimit, float FireInterval, int ShotDamage);
+
+    private static FoeKind KindOf(Foe f) => f switch
+    {
+        Foe.Car => new("Enemy car", EnemyCarModel.Rig, GaitKind.Vehicle, EnemyHitPoints, 8f, 80f, 3f, 180f, 1.1f, 8),
+        Foe.Tank => new("Tank", TankModel.Rig, GaitKind.Tank, 150, 5f, 50f, 3f, 180f, 1.8f, 14),
+        Foe.Crocodile => new("Crocodile", CrocodileModel.Rig, GaitKind.Crawl, EnemyHitPoints, 4f, 60f, 1.6f, 30f, 1.4f, 8),
+        Foe.Droid => new("Droid", DroidModel.Rig, GaitKind.Hover, 80, 6f, 120f, 2f, 0f, 0.8f, 6),
+        Foe.Rhino => new("Rhino", RhinoModel.Rig, GaitKind.Trot, 140, 7f, 70f, 2.4f, 25f, 1.3f, 10),
+        Foe.Monster => new("Monster", MonsterModel.Rig, GaitKind.Stomp, 150, 3.5f, 60f, 2.2f, 50f, 1.2f, 10),
+        Foe.Animal => new("Animal", AnimalModel.Rig, GaitKind.Trot, 80, 7f, 120f, 1.6f, 40f, 1.1f, 7),
+        _ => new("Lion", LionModel.Rig, GaitKind.Gallop, 110, 8f, 110f, 2.6f, 45f, 1.0f, 9),
+    };
+
+    /// <summary>By level index: the briefing's enemies (cycled), how many stand in the level, and what its spawner drops.</summary>
+    private static readonly (Foe[] Foes, int Count, Foe? Spawns)[] Plans =
+    [
+        ([Foe.Car], 3, null),
+        ([Foe.Tank], 4, null),
+        ([Foe.Crocodile], 4, null),
+        ([Foe.Car, Foe.Tank], 5, null),
+        ([Foe.Car, Foe.Droid, Foe.Tank], 5, null),
+        ([Foe.Car, Foe.Droid], 4, Foe.Droid),
+        ([Foe.Rhino], 5, null),
+        ([Foe.Monster], 5, Foe.Monster),
+        ([Foe.Animal], 5, null),
+        ([Foe.Lion], 4, Foe.Lion),
+    ];
+
+    /// <summary>What the level builders share: materials, sounds and the templates every level uses.</summary>
+    private sealed class LevelKit(Scene scene)
+    {
+        public readonly Scene Scene = scene;
+        public readonly Material Paint = scene.Runtime.Materials.GetOrCreate("vehicles");
+        public readonly SceneObject Burning = CombatEffects.Burning();
+        public readonly AudioClip[] HitSounds = [Sounds.Hit];
+        private readonly Dictionary<int, SceneObject> _shots = new();
+
+        public SceneObject Shot(int damage) =>
+            _shots.TryGetValue(damage, out var s) ? s : _shots[damage] = CombatEffects.EnemyShot(Sounds, damage);
+
+        /// <summary>An object in the scene, or a detached one for a template.</summary>
+        public SceneObject Make(string name, SceneObject? parent, bool template, string? tag = null)
+        {
+            if (!template) return Scene.CreateObject(name, parent, tag);
+            var o = new SceneObject(name);
+            if (tag is not null) o.Tag = tag;
+            if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
+            return o;
+        }
+    }
 
     private static void BuildLevels(Parts p)
     {
         var scene = p.Scene;
+        var kit = new LevelKit(scene);
+        BuildNavigation(scene);
+        BuildFailureZones(scene);
         var starts = scene.CreateObject("PlayersPositions");
         var groups = scene.CreateObject("Levels");
         for (int level = 0; level < 10; level++)
@@ -34,56 +103,334 @@ public static partial class MissionScene
 
             var group = scene.CreateObject($"Level {level + 1}", groups);
             group.Transform.Position = position;
-            FillLevel(p, group, level, position, heading);
+            FillLevel(kit, group, level, position, heading);
             group.SetActive(false);
             p.Controller.levels.Add(group);
         }
     }
 
-    private static void FillLevel(Parts p, SceneObject group, int level, Vector3 start, float heading)
+    /// <summary>The city blocks, which agents leaving the roads (a dropped enemy) go round.</summary>
+    private static void BuildNavigation(Scene scene)
     {
-        var materials = p.Scene.Runtime.Materials;
-        var paint = materials.GetOrCreate("vehicles");
-        var forward = JungleModel.Direction(heading);
-        var right = JungleModel.Direction(heading + 90f);
-        for (int i = 0; i < EnemyTargets[level]; i++)
+        var map = scene.CreateObject("Navigation").AddComponent(new NavigationMap());
+        for (int i = 0; i < WorldLayout.Blocks; i++)
+        for (int j = 0; j < WorldLayout.Blocks; j++)
         {
-            var at = start + forward * (30f + 14f * i) + right * (i % 2 == 0 ? -3f : 3f);
-            Car(p, group, $"Enemy {i + 1}", "Enemy", at, heading + 180f, CarModel.Enemy, paint, EnemyHitPoints);
-        }
-        bool jungle = WorldLayout.IsJungleLevel(level);
-        for (int i = 0; i < TrafficTargets[level]; i++)
-        {
-            Vector3 at;
-            float facing;
-            if (jungle)
-            {
-                // A ring in the clearing ahead, round the enemies, a little wider with every lap.
-                float angle = heading + 90f + i * 37f;
-                at = start + forward * 42f + JungleModel.Direction(angle) * (24f + 2f * (i / 9));
-                facing = angle + 90f;
-            }
-            else
-            {
-                // Parked along the side roads and the road behind, both kerbs, nose to tail.
-                float arm = heading + 90f * (1 + i % 3);
-                int rank = i / 3;
-                var along = JungleModel.Direction(arm);
-                var kerb = JungleModel.Direction(arm + 90f) * (rank % 2 == 0 ? 4f : -4f);
-                at = start + along * (14f + 9f * rank) + kerb;
-                facing = arm;
-            }
-            Car(p, group, $"Traffic {i + 1}", "TrafficCar", at, facing, CarModel.Traffic(i), paint, TrafficHitPoints);
+            var c = WorldLayout.BlockCentre(i, j);
+            map.Add(GroundRect.FromCenter(c.X, c.Y, WorldLayout.BlockSize, WorldLayout.BlockSize));
         }
     }
 
-    private static void Car(Parts p, SceneObject group, string name, string tag, Vector3 at, float heading, Mesh mesh, Material material, int hitPoints)
+    /// <summary>The river (but not its bridge) and bands along the map's edges fail the mission.</summary>
+    private static void BuildFailureZones(Scene scene)
     {
-        var car = p.Scene.CreateObject(name, group, tag);
-        car.Transform.Position = at with { Y = 0f };
-        car.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
-        car.AddComponent(new Health { HP = hitPoints, deathEffect = p.Explosion });
-        var model = p.Scene.CreateObject("Model", car);
-        model.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material, CastsBlobShadow = true });
+        var zones = scene.CreateObject("FailureZones");
+        float across = WorldLayout.JungleHalfWidth * 2f + 200f;
+        float bridge = WorldLayout.RoadWidth / 2f + 1f;
+        float side = across / 2f - bridge;
+        foreach (float sign in new[] { -1f, 1f })
+            Zone(zones, sign < 0 ? "River West" : "River East", new Vector3(WorldLayout.NorthRoadX + sign * (bridge + side / 2f), -0.5f, WorldLayout.RiverZ),
+                new Vector3(side, 2f, WorldLayout.RiverWidth - 2f));
+        // The land is 1400 m across; the bands stand inside the walls at its rim.
+        const float land = 700f, band = 10f, edge = land - 20f, height = 30f;
+        float centreZ = WorldLayout.JungleSouth - 30f;
+        Zone(zones, "Edge West", new Vector3(-edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f));
+        Zone(zones, "Edge East", new Vector3(edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f));
+        Zone(zones, "Edge South", new Vector3(0f, height / 2f - 2f, centreZ - edge), new Vector3(land * 2f, height, band));
+        Zone(zones, "Edge North", new Vector3(0f, height / 2f - 2f, centreZ + edge), new Vector3(land * 2f, height, band));
+    }
+
+    private static void Zone(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var z = parent.Scene!.CreateObject(name, parent);
+        z.Transform.Position = centre;
+        z.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        z.AddComponent(new MissionFail());
+    }
+
+    private static void FillLevel(LevelKit kit, SceneObject group, int level, Vector3 start, float heading)
+    {
+        var forward = JungleModel.Direction(heading);
+        var right = JungleModel.Direction(heading + 90f);
+        bool jungle = WorldLayout.IsJungleLevel(level);
+        var routes = kit.Scene.CreateObject("Routes", group);
+
+        Vector3[] enemyLoop;
+        var trafficLoops = new List<Vector3[]>();
+        if (jungle)
+        {
+            enemyLoop = Ellipse(start + forward * 30f, forward, right, 20f, 12f, 10);
+            trafficLoops.Add(Ellipse(start + forward * 15f, forward, right, 56f, 30f, 16));
+            trafficLoops.Add(Ellipse(start + forward * 15f, forward, right, 48f, 22f, 14));
+        }
+        else
+        {
+            // On the centre lines of the roads a block out all round the start, keeping right: the
+            // traffic keeps to the lanes either side of them.
+            enemyLoop = [start + (forward - right) * 48f, start + (forward + right) * 48f, start + (right - forward) * 48f, start - (forward + right) * 48f];
+            trafficLoops.Add(SquareLoop(start, 48f, LaneOffset, clockwise: false));
+            foreach (var (dx, dz) in new[] { (-1, -1), (0, -1), (-1, 0), (0, 0) })
+                trafficLoops.Add(BlockLoop(start.X + dx * 48f, start.Z + dz * 48f));
+        }
+
+        var enemyRoute = Route(routes, "EnemyRoute", enemyLoop);
+        var (foes, count, spawns) = Plans[level];
+        int i = 0;
+        // In the city they start on the road ahead, crossing in front of the hero.
+        foreach (var (at, facing, _) in jungle ? Spread(enemyLoop, count, 0.1f) : Spread([.. enemyLoop[..2]], count, 0.2f, closed: false))
+        {
+            var kind = KindOf(foes[i % foes.Length]);
+            Enemy(kit, group, $"{kind.Name} {i + 1}", kind, at, facing, enemyRoute, template: false);
+            i++;
+        }
+
+        Traffic(kit, group, routes, trafficLoops, TrafficTargets[level] + 2, jungle);
+        Parked(kit, group, start, forward, right, jungle);
+        Props(kit, group, start, forward, right, jungle);
+
+        if (spawns is { } spawned)
+        {
+            var kind = KindOf(spawned);
+            var spawner = kit.Scene.CreateObject("Spawner", group);
+            spawner.Transform.Position = jungle ? start + forward * 40f : start + (forward + right) * 48f;
+            spawner.AddComponent(new MeshRenderer { Mesh = Mesh.Box(new Vector3(1f), ModelColors.HeroRed), SharedMaterial = kit.Paint });
+            spawner.AddComponent(new Spawner
+            {
+                ObjectSpawn = Enemy(kit, null, kind.Name, kind, Vector3.Zero, 0f, enemyRoute, template: true),
+                ObjectCount = count + 2,
+                Radiun = jungle ? 12 : 5,
+                TimeSpawn = 15f,
+                Seed = level,
+            });
+        }
+    }
+
+    private static Engine.Core.Transform Route(SceneObject parent, string name, Vector3[] points)
+    {
+        var route = parent.Scene!.CreateObject(name, parent);
+        for (int k = 0; k < points.Length; k++)
+            parent.Scene.CreateObject($"Point {k}", route).Transform.Position = points[k];
+        return route.Transform;
+    }
+
+    /// <summary>An enemy on its route: a kinematic body the path agent drives, its hit points, its gun woken by
+    /// the hero's nearness, and its model with the parts its gait moves. A template is built at spawn size.</summary>
+    private static SceneObject Enemy(LevelKit kit, SceneObject? parent, string name, FoeKind kind, Vector3 at, float heading,
+        Engine.Core.Transform route, bool template)
+    {
+        var rig = kind.Rig;
+        float unit = template ? SpawnBaseHeight / rig.Size.Y : 1f;
+        var o = kit.Make(name, parent, template, "Enemy");
+        o.Transform.Position = at;
+        o.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
+        o.AddComponent(new PathAgent { Speed = kind.Speed, Acceleration = kind.Speed, AngularSpeed = kind.Turn, Radius = 1.5f });
+        o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        o.AddComponent(new BoxCollider { Size = rig.Size * unit, Center = new Vector3(0f, rig.Size.Y / 2f * unit, 0f) });
+        o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = kit.Burning, hitSounds = kit.HitSounds });
+        o.AddComponent(new WaypointPathMover { waypoints = Children(route), switchDistance = 5f });
+        o.AddComponent(new DistanceCheck());
+
+        var model = kit.Make("Model", o, template);
+        model.Transform.LocalScale = new Vector3(unit);
+        model.AddComponent(new MeshRenderer { Mesh = rig.Body, SharedMaterial = kit.Paint, CastsBlobShadow = true });
+        var limbs = new Engine.Core.Transform[rig.Limb is null ? 0 : rig.Hips.Length];
+        for (int k = 0; k < limbs.Length; k++)
+        {
+            var hip = kit.Make($"Limb {k}", model, template);
+            hip.Transform.LocalPosition = rig.Hips[k];
+            hip.AddComponent(new MeshRenderer { Mesh = rig.Limb, SharedMaterial = kit.Paint });
+            limbs[k] = hip.Transform;
+        }
+        SceneObject? head = null, tail = null;
+        if (rig.Head is not null)
+        {
+            head = kit.Make("Head", model, template);
+            head.Transform.LocalPosition = rig.HeadAt;
+            head.AddComponent(new MeshRenderer { Mesh = rig.Head, SharedMaterial = kit.Paint });
+        }
+        if (rig.Tail is not null)
+        {
+            tail = kit.Make("Tail", model, template);
+            tail.Transform.LocalPosition = rig.TailAt;
+            tail.AddComponent(new MeshRenderer { Mesh = rig.Tail, SharedMaterial = kit.Paint });
+        }
+        o.AddComponent(new GaitMotion
+        {
+            kind = kind.Gait, model = model.Transform, limbs = limbs, legCount = rig.Legs,
+            head = head?.Transform, tail = tail?.Transform, stride = kind.Stride, headYawLimit = kind.HeadLimit,
+        });
+
+        // The gun rides on the head (a turret turns it to the hero), or on the body for a droid.
+        bool onHead = head is not null && kind.Gait != GaitKind.Hover;
+        var gun = kit.Make("Gun", onHead ? head : model, template);
+        gun.Transform.LocalPosition = onHead ? rig.Muzzle - rig.HeadAt : rig.Muzzle;
+        var voice = gun.AddComponent(new AudioSource { Spatial = true, Volume = 0.7f, MinDistance = 8f, MaxDistance = 120f });
+        gun.AddComponent(new WeaponLauncher
+        {
+            projectile = kit.Shot(kind.ShotDamage), projectileSpeed = 32f, fireInterval = kind.FireInterval, spread = 3f,
+            autoFire = true, targetTags = ["Player"], range = DistanceCheck.Range, fireCone = kind.HeadLimit >= 180f ? 25f : 75f,
+            aimHeight = 1.1f, shotSound = Sounds.GunShot, audioSource = voice, muzzleFlash = CombatEffects.MuzzleFlash(gun),
+            poolSize = 4, Enabled = false,
+        });
+        return o;
+    }
+
+    private static List<Engine.Core.Transform> Children(Engine.Core.Transform route)
+    {
+        var list = new List<Engine.Core.Transform>(route.ChildCount);
+        for (int k = 0; k < route.ChildCount; k++) list.Add(route.GetChild(k));
+        return list;
+    }
+
+    /// <summary>Traffic cars spread over the loops (the first loop takes the larger share), each going round
+    /// with its route mover and its goal marker.</summary>
+    private static void Traffic(LevelKit kit, SceneObject group, SceneObject routes, List<Vector3[]> loops, int count, bool jungle)
+    {
+        var share = new int[loops.Count];
+        int first = loops.Count == 1 ? count : Math.Clamp((int)MathF.Round(count * (jungle ? 0.55f : 0.45f)), 1, count);
+        share[0] = first;
+        for (int k = 0; k < count - first; k++) share[1 + k % (loops.Count - 1)]++;
+        int n = 0;
+        for (int l = 0; l < loops.Count; l++)
+        {
+            if (share[l] == 0) continue;
+            var route = Route(routes, $"TrafficRoute {l + 1}", loops[l]);
+            foreach (var (at, facing, next) in Spread(loops[l], share[l], 0.05f + 0.13f * l))
+            {
+                var car = kit.Scene.CreateObject($"Traffic {++n}", group, "TrafficCar");
+                car.Transform.Position = at;
+                car.Transform.Rotation = Angles.FromEuler(0f, facing, 0f);
+                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 100f, Radius = 1.5f, LookAhead = 6f });
+                car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+                CarBody(kit, car, n);
+                kit.Scene.CreateObject(NavMeshMovement.MarkerName, car).Transform.LocalPosition = Vector3.UnitZ * 3f;
+                car.AddComponent(new NavMeshMovement { MovingPoints = route, pointCount = next });
+                car.AddComponent(new GaitMotion { kind = GaitKind.Vehicle, model = car.FindChild("Model")!.Transform, stride = 3f });
+            }
+        }
+    }
+
+    private static void CarBody(LevelKit kit, SceneObject car, int paint)
+    {
+        car.AddComponent(new BoxCollider { Size = new Vector3(1.95f, 1.75f, 4.35f), Center = new Vector3(0f, 0.88f, 0f) });
+        car.AddComponent(new Health { HP = TrafficHitPoints, deathEffect = kit.Burning, hitSounds = kit.HitSounds });
+        var model = kit.Scene.CreateObject("Model", car);
+        model.AddComponent(new MeshRenderer { Mesh = CarModel.Traffic(paint), SharedMaterial = kit.Paint, CastsBlobShadow = true });
+    }
+
+    /// <summary>Cars left at the kerb of the road behind the start (in the jungle, by the camp): they count as traffic too.</summary>
+    private static void Parked(LevelKit kit, SceneObject group, Vector3 start, Vector3 forward, Vector3 right, bool jungle)
+    {
+        int count = jungle ? 2 : 6;
+        for (int k = 0; k < count; k++)
+        {
+            Vector3 at = jungle
+                ? start - forward * 22f + right * (k == 0 ? -8f : 8f)
+                : start - forward * (14f + 9f * (k / 2)) + right * (k % 2 == 0 ? -5f : 5f);
+            var car = kit.Scene.CreateObject($"Parked {k + 1}", group, "TrafficCar");
+            car.Transform.Position = at;
+            car.Transform.Rotation = Angles.FromEuler(0f, MathF.Atan2(forward.X, forward.Z) * Angles.Rad2Deg + (k % 2 == 0 ? 0f : 180f), 0f);
+            CarBody(kit, car, k + 3);
+        }
+    }
+
+    private static readonly Lazy<Mesh> s_crate = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), ModelColors.Wood);
+        b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(1.04f, 0.16f, 1.04f), ModelColors.Bark);
+        return b.Build("crate");
+    });
+    private static readonly Lazy<Mesh> s_barrel = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(new Vector3(0f, 0.55f, 0f), 0.4f, 1.1f, new Vector4(0.85f, 0.25f, 0.1f, 1f), 10);
+        b.AddCylinder(new Vector3(0f, 0.55f, 0f), 0.42f, 0.12f, ModelColors.DarkSteel, 10);
+        return b.Build("barrel");
+    });
+    private static readonly Lazy<Mesh> s_cone = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.06f, 0.6f), new Vector4(0.95f, 0.45f, 0.05f, 1f));
+        b.AddCone(new Vector3(0f, 0.4f, 0f), 0.22f, 0.7f, new Vector4(0.95f, 0.45f, 0.05f, 1f), 8);
+        b.AddCylinder(new Vector3(0f, 0.4f, 0f), 0.16f, 0.1f, ModelColors.White, 8);
+        return b.Build("traffic cone");
+    });
+
+    /// <summary>Crates, barrels and cones on the corners by the start, loose so that hits and blasts throw them.</summary>
+    private static void Props(LevelKit kit, SceneObject group, Vector3 start, Vector3 forward, Vector3 right, bool jungle)
+    {
+        float ground = jungle ? 0f : 0.3f;
+        for (int k = 0; k < 8; k++)
+        {
+            int corner = k % 4;
+            float sf = corner < 2 ? 1f : -1f, sr = corner % 2 == 0 ? 1f : -1f;
+            float near = jungle ? 12f : 8.5f;
+            var at = start + forward * (sf * (near + (k / 4) * 1.4f)) + right * (sr * (near + (k / 4) * 0.6f));
+            var (mesh, size) = (k % 3) switch
+            {
+                0 => (s_crate.Value, new Vector3(1f, 1f, 1f)),
+                1 => (s_barrel.Value, new Vector3(0.8f, 1.1f, 0.8f)),
+                _ => (s_cone.Value, new Vector3(0.5f, 0.75f, 0.5f)),
+            };
+            var prop = kit.Scene.CreateObject($"Prop {k + 1}", group, "Prop");
+            prop.Transform.Position = at with { Y = ground + 0.02f };
+            prop.AddComponent(new RigidBody { Mass = 12f, AngularDrag = 0.3f, Drag = 0.1f });
+            prop.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+            prop.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = kit.Paint, CastsBlobShadow = true });
+        }
+    }
+
+    /// <summary>A loop round the square of side 2 × <paramref name="half"/> centred on <paramref name="centre"/>,
+    /// on the outer lane and keeping right (anticlockwise seen from above).</summary>
+    private static Vector3[] SquareLoop(Vector3 centre, float half, float lane, bool clockwise)
+    {
+        float x0 = centre.X - half - lane, x1 = centre.X + half + lane, z0 = centre.Z - half - lane, z1 = centre.Z + half + lane;
+        Vector3[] loop = [new(x0, 0f, z0), new(x1, 0f, z0), new(x1, 0f, z1), new(x0, 0f, z1)];
+        if (clockwise) Array.Reverse(loop);
+        return loop;
+    }
+
+    /// <summary>A loop round the block whose south-west junction is at (x, z), on the lane next to it,
+    /// keeping right (clockwise seen from above).</summary>
+    private static Vector3[] BlockLoop(float x, float z)
+    {
+        float x0 = x + LaneOffset, x1 = x + WorldLayout.BlockPitch - LaneOffset;
+        float z0 = z + LaneOffset, z1 = z + WorldLayout.BlockPitch - LaneOffset;
+        return [new(x0, 0f, z1), new(x1, 0f, z1), new(x1, 0f, z0), new(x0, 0f, z0)];
+    }
+
+    private static Vector3[] Ellipse(Vector3 centre, Vector3 along, Vector3 across, float a, float b, int points)
+    {
+        var loop = new Vector3[points];
+        for (int k = 0; k < points; k++)
+        {
+            float t = MathF.Tau * k / points;
+            loop[k] = centre + along * (MathF.Cos(t) * a) + across * (MathF.Sin(t) * b);
+        }
+        return loop;
+    }
+
+    /// <summary>Places <paramref name="n"/> evenly round a closed loop (or along an open line), starting a share of the way in:
+    /// each with its position, its heading along the loop and the index of the point it drives to next.</summary>
+    private static IEnumerable<(Vector3 At, float Heading, int Next)> Spread(Vector3[] loop, int n, float startShare, bool closed = true)
+    {
+        float total = 0f;
+        int legs = closed ? loop.Length : loop.Length - 1;
+        for (int k = 0; k < legs; k++) total += Vector3.Distance(loop[k], loop[(k + 1) % loop.Length]);
+        for (int c = 0; c < n; c++)
+        {
+            float d = (startShare + (float)c / n) % 1f * total;
+            for (int k = 0; k < legs; k++)
+            {
+                var a = loop[k];
+                var b = loop[(k + 1) % loop.Length];
+                float len = Vector3.Distance(a, b);
+                if (d > len) { d -= len; continue; }
+                var dir = (b - a) / len;
+                yield return (a + dir * d, MathF.Atan2(dir.X, dir.Z) * Angles.Rad2Deg, (k + 1) % loop.Length);
+                break;
+            }
+        }
     }
 }

@@ -40,6 +40,7 @@ public static partial class MissionScene
         BuildCameras(parts);
         BuildLevels(parts);
         BuildHud(parts);
+        BuildCombat(parts);
         BuildDialogs(parts);
         Wire(parts);
     }
