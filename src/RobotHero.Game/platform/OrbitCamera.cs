@@ -1,6 +1,6 @@
 // The third-person orbit camera, in two places. On the hero's camera rig it keeps the rig on the
 // body being played, turned to the view's heading, which swings in behind the hero while he walks
-// and the player is not looking round. Beside the follow camera it turns the view round the
+// away from the camera and the player is not looking round. Beside the follow camera it turns the view round the
 // target by the player's look input (keys, right stick, right-mouse drag), zooms it with the
 // wheel, picks the preset views on the number keys, and draws it in so no wall stands between the
 // camera and the hero. Each copy moves at most one transform, the rig; the follow camera alone
@@ -111,8 +111,12 @@ public sealed class OrbitCamera : Component
         var looker = Looker();
         if (looker is not null && Runtime.Time.Time - looker.LastLookTime < swingDelay) return;
         float wanted = bodyYaw - LookOffset();
+        // Only while he heads away from the camera: one walking across or toward it keeps the view,
+        // or the view would chase him round in circles.
+        float off = Angles.DeltaAngle(_viewYaw, wanted);
+        if (MathF.Abs(off) > 60f) return;
         float rate = swingSpeed * Math.Min(1f, walker.Speed / walker.walkSpeed) * Runtime.Time.DeltaTime;
-        _viewYaw += Math.Clamp(Angles.DeltaAngle(_viewYaw, wanted), -rate, rate);
+        _viewYaw += Math.Clamp(off, -rate, rate);
     }
 
     private OrbitCamera? Looker() => Scene.FindWithTag("MainCamera")?.GetComponent<OrbitCamera>();
