@@ -1,0 +1,104 @@
+// The on-screen controls as a mouse player uses them: dragging the joystick walks the hero and
+// steers the car, the held buttons run and jump, and every control button shows its key.
+using System.Numerics;
+using RobotHero.Engine.Input;
+using RobotHero.Engine.Interface;
+using RobotHero.Game.Platform;
+
+namespace RobotHero.Game.Tests.Bodies;
+
+public class TouchControlsTests
+{
+    private static Vector2 Centre(Widget w) => new(w.ScreenRect.X + w.ScreenRect.Width / 2f, w.ScreenRect.Y + w.ScreenRect.Height / 2f);
+
+    private static void DragJoystick(BodyRun r, Vector2 push, double seconds)
+    {
+        var ring = r.Controller.p_joystick!.GetComponent<Panel>()!;
+        var centre = Centre(ring);
+        r.Input.SetPointer(centre);
+        r.Input.SetPointerButton(PointerButton.Left, true);
+        r.World.Frames(1);
+        r.Input.SetPointer(centre + push * ring.ScreenRect.Width);
+        r.World.Seconds(seconds);
+        r.Input.SetPointerButton(PointerButton.Left, false);
+        r.World.Frames(1);
+    }
+
+    [Fact]
+    public void Dragging_the_joystick_up_walks_the_hero_ahead_and_letting_go_stops_him()
+    {
+        using var r = BodyRun.Playing(3);
+        var hero = r.Current.Transform;
+        var start = hero.Position;
+        var ahead = Vector3.Normalize(r.MainCamera.Transform.Forward with { Y = 0f });
+        DragJoystick(r, new Vector2(0f, -0.5f), 1.5);
+        Assert.True(Vector3.Dot(hero.Position - start, ahead) > 4f);
+        Assert.Equal(0f, r.Input.VirtualAxis(ControlInput.Vertical));
+        r.World.Seconds(0.5);
+        var stood = hero.Position;
+        r.World.Seconds(0.5);
+        Assert.True(BodyRun.Flat(stood, hero.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_joystick_drives_and_steers_the_car_too()
+    {
+        using var r = BodyRun.Playing(0);
+        r.ChangeAndWait();
+        var car = r.Current.Transform;
+        var start = car.Position;
+        float yaw = car.EulerAngles.Y;
+        DragJoystick(r, new Vector2(0.35f, -0.5f), 2);
+        Assert.True(BodyRun.Flat(start, car.Position) > 5f);
+        Assert.True(Engine.Mathematics.Angles.DeltaAngle(yaw, car.EulerAngles.Y) > 5f);
+    }
+
+    [Fact]
+    public void Holding_the_run_button_with_the_mouse_runs()
+    {
+        using var r = BodyRun.Playing(3);
+        var run = r.World.Scene.Find("RunButton")!.GetComponent<Button>()!;
+        r.Input.SetPointer(Centre(run));
+        r.Input.SetPointerButton(PointerButton.Left, true);
+        r.Keys(true, Key.W);
+        r.World.Seconds(1.5);
+        Assert.True(r.Input.VirtualButton(ControlInput.Run));
+        var walker = r.Current.GetComponent<ThirdPersonController>()!;
+        Assert.True(walker.IsRunning);
+        Assert.True(walker.Speed > walker.walkSpeed * 1.5f);
+        r.Input.SetPointerButton(PointerButton.Left, false);
+        r.World.Frames(2);
+        Assert.False(r.Input.VirtualButton(ControlInput.Run));
+    }
+
+    [Theory]
+    [InlineData(0, "FireButton", "[Space]")]
+    [InlineData(0, "JumpButton", "[F]")]
+    [InlineData(0, "RunButton", "[Shift]")]
+    [InlineData(0, "ToCar", "[C]")]
+    [InlineData(0, "ViewButton", "[V]")]
+    [InlineData(1, "ToTruck", "[C]")]
+    [InlineData(2, "ToBike", "[C]")]
+    public void The_buttons_on_foot_show_their_keys(int mode, string button, string hint)
+    {
+        using var r = BodyRun.Playing(0, mode);
+        var b = r.World.Scene.Find(button)!.GetComponent<Button>()!;
+        Assert.True(b.Visible);
+        Assert.True(b.Interactable);
+        Assert.Equal(hint, b.KeyHint);
+    }
+
+    [Theory]
+    [InlineData("HandbrakeButton", "[X]")]
+    [InlineData("BoostButton", "[Shift]")]
+    [InlineData("ToRobot", "[C]")]
+    [InlineData("FireButton", "[Space]")]
+    public void The_buttons_in_the_car_show_their_keys(string button, string hint)
+    {
+        using var r = BodyRun.Playing(0, 0);
+        r.ChangeAndWait();
+        var b = r.World.Scene.Find(button)!.GetComponent<Button>()!;
+        Assert.True(b.Visible);
+        Assert.Equal(hint, b.KeyHint);
+    }
+}
