@@ -24,6 +24,8 @@ public class Projectile : Component
     /// <summary>Shove given to a loose prop it strikes, along its flight.</summary>
     public float pushImpulse = 4f;
 
+    private const float SweepOverlap = 0.05f;
+
     private RigidBody? _body;
     private bool _bodyLooked;
     private float _age;
@@ -106,7 +108,9 @@ public class Projectile : Component
         float length = way.Length();
         if (length < 1e-5f) return;
         _sweepFilter ??= Strikable;
-        if (Runtime.Physics.Raycast(from, way, length, out var hit, _sweepFilter))
+        // A little overlap with the last sweep, so a face met exactly at a frame's end is not missed.
+        Vector3 dir = way / length;
+        if (Runtime.Physics.Raycast(from - dir * SweepOverlap, dir, length + SweepOverlap * 2f, out var hit, _sweepFilter))
         {
             Transform.Position = hit.Point;
             Contact(hit.Collider, hit.Point);

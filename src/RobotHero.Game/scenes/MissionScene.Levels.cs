@@ -224,8 +224,9 @@ public static partial class MissionScene
         o.Transform.Position = at;
         o.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
         o.AddComponent(new PathAgent { Speed = kind.Speed, Acceleration = kind.Speed, AngularSpeed = kind.Turn, Radius = 1.5f });
-        o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        // Colliders go on before their body, so each is known to the physics as itself from the start.
         o.AddComponent(new BoxCollider { Size = rig.Size * unit, Center = new Vector3(0f, rig.Size.Y / 2f * unit, 0f) });
+        o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = kit.Burning, hitSounds = kit.HitSounds });
         o.AddComponent(new WaypointPathMover { waypoints = Children(route), switchDistance = 5f });
         o.AddComponent(new DistanceCheck());
@@ -301,8 +302,8 @@ public static partial class MissionScene
                 car.Transform.Position = at;
                 car.Transform.Rotation = Angles.FromEuler(0f, facing, 0f);
                 car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 100f, Radius = 1.5f, LookAhead = 6f });
-                car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
                 CarBody(kit, car, n);
+                car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
                 kit.Scene.CreateObject(NavMeshMovement.MarkerName, car).Transform.LocalPosition = Vector3.UnitZ * 3f;
                 car.AddComponent(new NavMeshMovement { MovingPoints = route, pointCount = next });
                 car.AddComponent(new GaitMotion { kind = GaitKind.Vehicle, model = car.FindChild("Model")!.Transform, stride = 3f });
@@ -375,8 +376,8 @@ public static partial class MissionScene
             };
             var prop = kit.Scene.CreateObject($"Prop {k + 1}", group, "Prop");
             prop.Transform.Position = at with { Y = ground + 0.02f };
-            prop.AddComponent(new RigidBody { Mass = 12f, AngularDrag = 0.3f, Drag = 0.1f });
             prop.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+            prop.AddComponent(new RigidBody { Mass = 12f, AngularDrag = 0.3f, Drag = 0.1f });
             prop.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = kit.Paint, CastsBlobShadow = true });
         }
     }

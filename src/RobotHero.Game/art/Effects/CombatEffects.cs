@@ -76,8 +76,8 @@ public static class CombatEffects
         var wreck = new SceneObject("Wreck") { Tag = EffectTag };
         wreck.Transform.SetParent(root.Transform, keepWorld: false);
         wreck.AddComponent(new MeshRenderer { Mesh = s_wreck.Value, CastsBlobShadow = true });
-        wreck.AddComponent(new RigidBody { Mass = 30f, AngularDrag = 0.5f });
         wreck.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.0f, 4.0f), Center = new Vector3(0f, 0.55f, 0f) });
+        wreck.AddComponent(new RigidBody { Mass = 30f, AngularDrag = 0.5f });
         wreck.AddComponent(new AddForceDead());
         return root;
     }
