@@ -59,6 +59,19 @@ public static class Cli
         analytics.SetAction(pr => Analytics(output, pr.GetValue(aData)));
         root.Subcommands.Add(analytics);
 
+        // Autopilot
+        var autopilot = new Command("autopilot", "Play levels to the end with the scripted player, headless unless --window");
+        var pMode = new Option<int[]>("--mode") { Description = "Mode to play, 0-2; repeat for several (default: all three)" };
+        var pLevels = new Option<string?>("--levels") { Description = "Level indices A-B, 0-9 (default: 0-9)" };
+        var pFoot = new Option<bool>("--on-foot") { Description = "Fight on foot instead of from the mode's vehicle" };
+        var pWindow = new Option<bool>("--window") { Description = "Play in the window" };
+        var pMinutes = new Option<double?>("--minutes") { Description = "Go round the levels until this many minutes have passed (a soak)" };
+        var pData = new Option<string?>("--data-dir") { Description = "Folder for progress and log (default: a throwaway store, no log file)" };
+        foreach (var o in new Option[] { pMode, pLevels, pFoot, pWindow, pMinutes, pData }) autopilot.Options.Add(o);
+        autopilot.SetAction(pr => AutopilotCommand.Run(output, error, pr.GetValue(pMode) ?? [], pr.GetValue(pLevels), pr.GetValue(pFoot), pr.GetValue(pWindow),
+            pr.GetValue(pMinutes), pr.GetValue(pData)));
+        root.Subcommands.Add(autopilot);
+
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -74,6 +87,7 @@ public static class Cli
         "inspect" => "robothero inspect --scene NAME [--level N] [--set KEY=VALUE]... [--seconds S] [--data-dir DIR]",
         "script" => "robothero script FILE [--headless] [--data-dir DIR]",
         "analytics" => "robothero analytics [--data-dir DIR]",
+        "autopilot" => AutopilotCommand.Usage,
         _ => "robothero [--windowed|--fullscreen] [--size WxH] [--data-dir DIR] [--scene NAME] [--level N] [--frames N] [--screenshot FILE] | inspect ... | script ...",
     };
 
