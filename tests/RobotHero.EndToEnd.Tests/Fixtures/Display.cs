@@ -72,10 +72,11 @@ internal sealed class Display : IDisposable
     /// <summary>Runs an X tool against this display: its exit code and output.</summary>
     public (int Code, string Output) Tool(string tool, params string[] args)
     {
-        var info = new ProcessStartInfo(Find(tool) ?? tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(Find(tool) ?? tool) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Name;
         using var p = Process.Start(info)!;
+        p.StandardInput.Close();
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(20_000)) { Kill(p); return (-1, $"{tool} {string.Join(' ', args)} hung"); }
