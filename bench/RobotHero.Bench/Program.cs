@@ -1,5 +1,5 @@
 // Benchmarks. `dotnet run -c Release --project bench/RobotHero.Bench` runs them all and prints the
-// ratios measured in this one run; pass a name (frame, tags, alloc, store) to run one group.
+// ratios measured in this one run; pass a name (frame, tags, alloc, store, physics, mission) to run one group.
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
@@ -18,6 +18,7 @@ public static class Program
             ["tags"] = [typeof(TagCountBench)],
             ["store"] = [typeof(StoreWriteBench)],
             ["physics"] = [typeof(PhysicsBench)],
+            ["mission"] = [typeof(MissionPhysicsBench)],
         };
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
