@@ -17,6 +17,8 @@ public sealed class VehicleCamera : Component
     public SceneObject? view;
     /// <summary>Where the camera hangs behind the car, in the rig's axes, before zoom.</summary>
     public Vector3 offset = new(0f, 4f, -9f);
+    /// <summary>The length of vehicle that offset suits; a longer one (the truck) is seen from farther back.</summary>
+    public float suitedLength = 4.3f;
     /// <summary>The point above the car's origin the camera looks at.</summary>
     public float aimHeight = 1.4f;
     /// <summary>How quickly the rig swings round behind the car (per second).</summary>
@@ -30,6 +32,7 @@ public sealed class VehicleCamera : Component
     private float _look;
     private float _zoom = 1f;
     private float _pull = 1f;
+    private float _size = 1f;
 
     public float Zoom
     {
@@ -53,6 +56,8 @@ public sealed class VehicleCamera : Component
             _lastBody = body;
             _yaw = heading;
             _look = 0f;
+            float length = body.GetComponent<BoxCollider>()?.Size.Z ?? suitedLength;
+            _size = MathF.Max(1f, length / suitedLength);
         }
         else _yaw = Angles.LerpAngle(_yaw, heading, swing * dt);
         Look(dt);
@@ -60,8 +65,8 @@ public sealed class VehicleCamera : Component
         Transform.Position = body.Transform.Position;
         Transform.Rotation = Angles.FromEuler(0f, _yaw + _look, 0f);
 
-        Vector3 aim = new(0f, aimHeight, 0f);
-        Vector3 wanted = offset * _zoom;
+        Vector3 aim = new(0f, aimHeight * _size, 0f);
+        Vector3 wanted = offset * (_zoom * _size);
         float clear = Clearance(aim, wanted);
         _pull = clear < _pull ? clear : Math.Min(clear, _pull + dt * 0.8f);
         Vector3 local = aim + (wanted - aim) * _pull;

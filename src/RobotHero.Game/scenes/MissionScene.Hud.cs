@@ -87,7 +87,7 @@ public static partial class MissionScene
         // On foot: fire, jump and run, with room for the weapon's hold-to-fire button.
         var onFoot = p.Scene.CreateObject("OnFootControls", controls);
         FireButton(p, onFoot);
-        Hold(onFoot, "JumpButton", "Jump", new(-24, -184), new(150, 60), ControlInput.JumpKey, ControlInput.JumpPad, ControlInput.Jump);
+        Hold(onFoot, "JumpButton", "Jump", new(-190, -174), new(130, 60), ControlInput.JumpKey, ControlInput.JumpPad, ControlInput.Jump);
         Hold(onFoot, "RunButton", "Run", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Run);
         var onFootWeapons = p.Scene.CreateObject("OnFootWeapons", controls);
         c.ObjectToBeOff.Add(onFoot);
@@ -97,7 +97,7 @@ public static partial class MissionScene
         {
             var group = p.Scene.CreateObject(vehicle + "Controls", controls);
             FireButton(p, group);
-            Hold(group, "HandbrakeButton", "Brake", new(-24, -184), new(150, 60), ControlInput.HandbrakeKey, ControlInput.HandbrakePad, ControlInput.Handbrake);
+            Hold(group, "HandbrakeButton", "Brake", new(-190, -174), new(130, 60), ControlInput.HandbrakeKey, ControlInput.HandbrakePad, ControlInput.Handbrake);
             Hold(group, "BoostButton", "Boost", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Boost);
             group.SetActive(false);
             c.ObjectToBeOff.Add(group);
