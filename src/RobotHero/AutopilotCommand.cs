@@ -34,7 +34,7 @@ public static class AutopilotCommand
         // Without a folder it plays on a throwaway store, so it never touches a player's progress.
         using var runtime = Boot.CreateRuntime(dataDir, headless: !window, persistent: dataDir is not null, echo: false);
         foreach (var line in runtime.Log.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Error)) error.WriteLine("[error] " + line.Text);
-        var pilot = new Autopilot(plan);
+        var pilot = new AutopilotPlayer(plan);
         pilot.LevelPlayed += r => output.WriteLine(r.ToString());
         var clock = Stopwatch.StartNew();
         if (window)

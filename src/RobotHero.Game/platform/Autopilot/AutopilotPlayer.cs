@@ -13,7 +13,7 @@ using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform.Autopilot;
 
-public sealed class Autopilot : IFrameDriver
+public sealed class AutopilotPlayer : IFrameDriver
 {
     /// <summary>Frames a dialog step may wait for what it expects before the level is given up.</summary>
     private const int DialogPatience = 60 * 20;
@@ -27,7 +27,7 @@ public sealed class Autopilot : IFrameDriver
     private IEnumerator<bool>? _play;
     private Scene? _lastScene;
 
-    public Autopilot(AutopilotPlan plan)
+    public AutopilotPlayer(AutopilotPlan plan)
     {
         _plan = plan;
         _fight.Drive = !plan.OnFoot;

@@ -36,6 +36,8 @@ public sealed class FightPilot
     private NavigationMap? _map;
     private Scene? _mapScene;
     private double _changeAskedAt = double.NegativeInfinity;
+    private float _waypointDistance;
+    private bool _turning;
     private int _changeTries;
 
     /// <summary>Plays from the mode's vehicle: the change button is pressed as the mission begins.</summary>
@@ -91,7 +93,9 @@ public sealed class FightPilot
         float distance = toTarget.Length();
         bool inSight = InSight(runtime, eye, aim);
         bool fighting = inSight && distance < EngageRange;
-        var heading = fighting ? (distance > 1e-3f ? toTarget / distance : Flat(body.Transform.Forward)) : Way(from, aim);
+        var straight = distance > 1e-3f ? toTarget / distance : Flat(body.Transform.Forward);
+        // On foot he turns straight to a target in sight; a vehicle keeps to the roads, off which kerbs and walls hold it.
+        var heading = fighting && onFoot ? straight : Way(from, aim, out _waypointDistance, out _turning);
 
         if (onFoot) Walk(runtime, body, hands, now, heading, fighting, distance);
         else Steer(body, hands, now, heading, fighting, distance);
@@ -138,17 +142,19 @@ public sealed class FightPilot
         float throttle = fighting
             ? (distance > 30f ? 0.8f : distance > 14f ? 0.35f : 0f)
             : MathF.Abs(error) > 60f ? 0.4f : 1f - 0.5f * MathF.Abs(steer);
-        float speed = body.GetComponent<RigidBody>()?.Velocity.Length() ?? 0f;
-        // Too close to turn onto it: back off, steering the other way.
+        float speed = Vector3.Dot(body.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero, forward);
+        // Too close to turn onto it: back off, the wheel the other way so the nose swings round to it.
         if (fighting && distance < 14f && MathF.Abs(error) > 50f) { throttle = -0.6f; steer = -steer; }
         if (now < _unstickUntil)
         {
+            // Backing out of what holds it, the nose swinging toward the way on.
             throttle = -1f;
-            steer = _unstickSide;
+            steer = error >= 0f ? -1f : 1f;
         }
-        else WatchForStuck(now, body.Transform.Position, throttle > 0.3f ? 1f : 0f);
-        // Fast into a sharp bend: off the throttle.
-        if (speed > 14f && MathF.Abs(error) > 35f && throttle > 0f) throttle = 0f;
+        else WatchForStuck(now, body.Transform.Position, throttle > 0.3f ? 1f : 0f, 1.6);
+        // Fast into a sharp bend: off the throttle; up to a junction to turn at: on the brake.
+        if (throttle > 0f && speed > 14f && MathF.Abs(error) > 35f) throttle = 0f;
+        if (_turning && _waypointDistance < 8f + speed * 0.8f && speed > 9f) throttle = -1f;
         hands.Move = new Vector2(steer, throttle);
     }
 
@@ -194,23 +200,35 @@ public sealed class FightPilot
         return d < 1e-3f || !runtime.Physics.Raycast(eye, to / d, d, out _, Scenery);
     }
 
-    /// <summary>Straight at it when the way is clear, else for the corner of the block in between.</summary>
-    private Vector3 Way(Vector3 from, Vector3 to)
+    /// <summary>Along the roads in the city, turning at junctions; elsewhere straight at it when the way is
+    /// clear, else for the corner of the block in between. Says how far the next point is and whether it is a turn.</summary>
+    private Vector3 Way(Vector3 from, Vector3 to, out float waypointDistance, out bool turning)
     {
         var a = new Vector2(from.X, from.Z);
         var b = new Vector2(to.X, to.Z);
         Vector2 goal = b;
-        if (_map is { } map)
+        turning = false;
+        if (RoadRoute.Next(a, b) is { } next && Vector2.Distance(next, a) > 1.5f)
+        {
+            turning = Vector2.Distance(next, b) > 1f;
+            goal = next;
+        }
+        else if (_map is { } map)
         {
             const float margin = 2f;
             int blocking = map.FirstBlocking(a, b, margin);
-            if (blocking >= 0 && !map.Blocked[blocking].Contains(b, margin)) goal = map.Detour(blocking, a, b, margin);
+            if (blocking >= 0 && !map.Blocked[blocking].Contains(b, margin))
+            {
+                goal = map.Detour(blocking, a, b, margin);
+                turning = true;
+            }
         }
+        waypointDistance = Vector2.Distance(goal, a);
         var d = new Vector3(goal.X - a.X, 0f, goal.Y - a.Y);
         return d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
     }
 
-    private void WatchForStuck(double now, Vector3 at, float push)
+    private void WatchForStuck(double now, Vector3 at, float push, double unstickSeconds = 0.9)
     {
         if (push < 0.9f || Vector3.Distance(Flat(at), Flat(_stuckFrom)) > 1.2f)
         {
@@ -219,10 +237,10 @@ public sealed class FightPilot
             return;
         }
         if (now - _stuckSince < 1.2) return;
-        _unstickUntil = now + 0.9;
+        _unstickUntil = now + unstickSeconds;
         _unstickSide = -_unstickSide;
         _stuckFrom = at;
-        _stuckSince = now + 0.9;
+        _stuckSince = now + unstickSeconds;
     }
 
     /// <summary>The stick push that walks the body along a world direction, as seen through the camera
