@@ -176,11 +176,17 @@ public static partial class MissionScene
         var enemyRoute = Route(routes, "EnemyRoute", enemyLoop);
         var (foes, count, spawns) = Plans[level];
         int i = 0;
-        // In the city they start on the road ahead, crossing in front of the hero.
-        foreach (var (at, facing, _) in jungle ? Spread(enemyLoop, count, 0.1f) : Spread([.. enemyLoop[..2]], count, 0.2f, closed: false))
+        // In the city they lie in wait in a file along the left kerb of the road ahead, facing the
+        // hero, until roused (the right side stays clear for his vehicles); in the jungle they are
+        // out on their round.
+        var posts = jungle
+            ? Spread(enemyLoop, count, 0.1f).ToList()
+            : Enumerable.Range(0, count).Select(k => (start + forward * (30f + 12f * k) - right * 4.6f, heading + 180f, 0)).ToList();
+        foreach (var (at, facing, _) in posts)
         {
             var kind = KindOf(foes[i % foes.Length]);
-            Enemy(kit, group, $"{kind.Name} {i + 1}", kind, at, facing, enemyRoute, template: false);
+            var enemy = Enemy(kit, group, $"{kind.Name} {i + 1}", kind, at, facing, enemyRoute, template: false);
+            if (!jungle) enemy.AddComponent(new Lookout());
             i++;
         }
 
@@ -301,7 +307,7 @@ public static partial class MissionScene
                 var car = kit.Scene.CreateObject($"Traffic {++n}", group, "TrafficCar");
                 car.Transform.Position = at;
                 car.Transform.Rotation = Angles.FromEuler(0f, facing, 0f);
-                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 100f, Radius = 1.5f, LookAhead = 6f });
+                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 150f, Radius = 1.5f, LookAhead = 6f });
                 CarBody(kit, car, n);
                 car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
                 kit.Scene.CreateObject(NavMeshMovement.MarkerName, car).Transform.LocalPosition = Vector3.UnitZ * 3f;

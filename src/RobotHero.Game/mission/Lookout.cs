@@ -1,0 +1,47 @@
+// Holds an enemy at its post (a roadblock ahead of the hero) until it is roused: the hero comes
+// near, it takes a hit, or the level has gone on a while. Then it sets off on its route. Its gun
+// does not wait: that wakes by the hero's distance alone.
+using System.Numerics;
+using RobotHero.Engine.Core;
+using RobotHero.Game.Platform;
+
+namespace RobotHero.Game.Mission;
+
+public sealed class Lookout : Component
+{
+    /// <summary>The hero this near rouses it.</summary>
+    public float wakeDistance = 20f;
+    /// <summary>Seconds of play after which it sets off anyway.</summary>
+    public float wakeAfter = 25f;
+
+    private WaypointPathMover? _mover;
+    private Health? _health;
+    private int _hp;
+    private float _waited;
+
+    public bool IsAwake { get; private set; }
+
+    protected override void OnStarted()
+    {
+        _mover = GetComponent<WaypointPathMover>();
+        _health = GetComponent<Health>();
+        _hp = _health?.HP ?? 0;
+        if (_mover is not null) _mover.Enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        _waited += Runtime.Time.DeltaTime;
+        var hero = RoboTransformControler_MI.instance?.current_obj;
+        bool near = hero != null && Vector3.Distance(hero.Transform.Position, Transform.Position) < wakeDistance;
+        bool hit = _health is not null && _health.HP < _hp;
+        if (near || hit || _waited >= wakeAfter) Wake();
+    }
+
+    public void Wake()
+    {
+        IsAwake = true;
+        if (_mover is not null) _mover.Enabled = true;
+        Enabled = false;
+    }
+}
