@@ -6,13 +6,17 @@
 //   phase               draws            depth  moved by
 //   opening             MainCamera       0      nothing: placed here behind and above the start point
 //   on foot             MainCamera       0      SmoothFollow (following the RobotCam rig, 35 back, 14 up);
-//                                               the rig itself only by RobotCam's OrbitCamera
+//                                               the rig itself only by RobotCam's OrbitCamera, which
+//                                               keeps it on the hero and turns it to a view heading (not
+//                                               the hero's: he walks relative to the camera)
 //   car or truck        VehicleCamera    2      the vehicle rig it hangs under (RobotCam is switched off)
-//   bike                MainCamera       0      SmoothFollow; the rig by the bike camera, orbit off
+//   bike                MainCamera       0      SmoothFollow; the rig by the bike camera (on the bike, its
+//                                               heading), orbit off; the view nearer while riding
 //   a dialog open       as before        -      nothing: time stands still, so SmoothFollow eases nowhere
 //
 // MainCamera's own OrbitCamera moves no transform: it turns SmoothFollow's yaw offset by the
-// player's look input (Q/E, right stick, right mouse drag).
+// player's look input (Q/E, right stick, right mouse drag) and sets its distance and height
+// (zoom, walls, the preset views), which are fields, not transforms.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Art;
@@ -26,10 +30,8 @@ public static partial class MissionScene
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
-    private static readonly Lazy<SoundBank> s_sounds = new(() => SoundBank.Generate());
-
-    /// <summary>The synthesized sounds, made on first use and kept for the run.</summary>
-    internal static SoundBank Sounds => s_sounds.Value;
+    /// <summary>The game's synthesized sounds, made once per run and shared with the menus.</summary>
+    internal static SoundBank Sounds => Platform.GameHost.Sounds;
 
     public static void Build(Scene scene)
     {
