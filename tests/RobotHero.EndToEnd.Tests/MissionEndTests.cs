@@ -1,16 +1,14 @@
 // Missions that end without a win, played headless from a fresh data folder through the front
 // end: the countdown of level 1 run out in full (with a pause on the way that stops the clock),
-// the hero killed by enemy fire, and the hero driven into a failure zone.
+// the hero killed by enemy fire, and the hero walked into the river, a failure zone.
 using RobotHero.EndToEnd.Tests.Fixtures;
 
 namespace RobotHero.EndToEnd.Tests;
 
 public sealed class MissionEndTests : IDisposable
 {
-    private const string WaitsForEnemyFire =
-        "waits for the combat work: enemies that shoot the hero within range are not in the mission scene yet";
-    private const string WaitsForFailureZones =
-        "waits for the combat work: failure zones are not placed in the mission scene yet, nor a route to one from level 1's start";
+    private const string WaitsForAWayToDie =
+        "waits for a death a script can play: standing at the start of levels 1, 3, 5, 7 and 10 for 190 s never brings the hero down (the enemies keep to their loops, out of reach or too weak), and walking into their fire needs steering that only the autopilot has";
 
     private readonly TempFolder _dir = new();
 
@@ -49,7 +47,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [Fact(Skip = WaitsForEnemyFire)]
+    [Fact(Skip = WaitsForAWayToDie)]
     public void A_hero_who_stands_among_the_enemies_dies_and_the_failure_dialog_restarts_the_level()
     {
         // Level 1's enemies wait on the road ahead, inside the 50 units at which their guns wake.
@@ -69,19 +67,35 @@ public sealed class MissionEndTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [Fact(Skip = WaitsForFailureZones)]
-    public void A_hero_who_walks_into_a_failure_zone_fails_the_mission()
+    [Fact]
+    public void A_hero_who_walks_into_the_river_fails_the_mission_and_Main_leaves()
     {
-        var run = Play("""
-            hold W 30
+        // Level 3 starts on the jungle road, facing north: the river crosses it 90 units ahead.
+        var run = Robothero.Script(_dir.Write("river.script", Plays.Join(Plays.FirstStart,
+            """
+            set Tank3 3
+            press Play
+            wait 0.5
+            press ModeSelection(2)
+            press OnLevelsBt(2)
+            wait 11
+            expect-scene "The City 1"
+            expect-text RoboTransformControler_MI.leveltext " 3"
+            wait 0.5
+            press PlayNow
+            wait 2.5
+            press StartMission
+            wait 0.5
+            hold W 40
             expect-log col
             expect-active GameDialogs_MI.failed true
-            expect-log "Analytics: level_startedFail_Level__0"
+            expect-log "Analytics: level_startedFail_Level__2"
+            expect-store Tank3 3
             close-ads
             press Btn_Main
             wait 1
             expect-scene MainMenu3
-            """);
+            """)), _dir["data"]);
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 }
