@@ -26,6 +26,7 @@ public sealed class AutopilotPlayer : IFrameDriver
     private readonly List<LevelResult> _results = new();
     private IEnumerator<bool>? _play;
     private Scene? _lastScene;
+    private bool _pressedNext;
 
     public AutopilotPlayer(AutopilotPlan plan)
     {
@@ -60,34 +61,32 @@ public sealed class AutopilotPlayer : IFrameDriver
     private IEnumerable<bool> Play(Runtime rt)
     {
         var clock = Stopwatch.StartNew();
-        LevelResult? last = null;
+        bool TimeLeft() => _plan.Duration is not { } limit || clock.Elapsed < limit;
         do
         {
             var round = _plan.Round().ToList();
             for (int i = 0; i < round.Count; i++)
             {
                 var (mode, level) = round[i];
-                // After a win the success dialog's Next has already brought the following level in.
-                bool broughtByNext = last is { Won: true } && last.Mode == mode && last.Level + 1 == level;
-                if (!broughtByNext)
+                // After a win the success dialog's Next has already brought this level in.
+                if (!_pressedNext)
                 {
                     rt.Store.SetInt(StoreKeys.Mode, mode);
                     GlobalScripts.CurrLevelIndex = level;
                     rt.Scenes.Load(MissionScene.Name);
                     yield return true;
                 }
-                bool more = i + 1 < round.Count && round[i + 1] == (mode, level + 1);
-                bool stopping = _plan.Duration is { } d && clock.Elapsed >= d;
-                foreach (var f in PlayLevel(rt, mode, level, pressNext: more && !stopping)) yield return f;
-                last = _results[^1];
-                if (_plan.Duration is { } limit && clock.Elapsed >= limit) yield break;
+                bool following = i + 1 < round.Count && round[i + 1] == (mode, level + 1);
+                foreach (var f in PlayLevel(rt, mode, level, () => following && TimeLeft())) yield return f;
+                if (!TimeLeft()) yield break;
             }
-        } while (_plan.Duration is { } d2 && clock.Elapsed < d2);
+        } while (_plan.Duration is not null && TimeLeft());
     }
 
-    private IEnumerable<bool> PlayLevel(Runtime rt, int mode, int level, bool pressNext)
+    private IEnumerable<bool> PlayLevel(Runtime rt, int mode, int level, Func<bool> wantNext)
     {
         var wall = Stopwatch.StartNew();
+        _pressedNext = false;
         _fight.Reset();
         _hands.Release();
         string? problem = null;
@@ -160,9 +159,10 @@ public sealed class AutopilotPlayer : IFrameDriver
         var result = new LevelResult(mode, level, won, outcome, gameSeconds, wall.Elapsed.TotalSeconds, enemies, enemyTarget, traffic, trafficTarget);
         _results.Add(result);
         LevelPlayed?.Invoke(result);
-        if (won && pressNext)
+        if (won && wantNext())
         {
-            foreach (var f in Press(rt, nameof(GameDialogs_MI.Btn_Next), () => { })) yield return f;
+            _pressedNext = true;
+            foreach (var f in Press(rt, nameof(GameDialogs_MI.Btn_Next), () => _pressedNext = false)) yield return f;
         }
     }
 
