@@ -15,10 +15,12 @@ public sealed class AutopilotTests
     /// <summary>Countdown of each level index, which a win must beat.</summary>
     private static readonly int[] TimeLimits = [400, 450, 500, 550, 550, 300, 300, 300, 300, 300];
 
-    private static GameWorld World()
+    private static GameWorld World() => World(out _);
+
+    private static GameWorld World(out LocalAnalytics analytics)
     {
         var w = new GameWorld(GameScenes.CreateCatalogue());
-        GameHost.Analytics = new LocalAnalytics(null);
+        GameHost.Analytics = analytics = new LocalAnalytics(null);
         return w;
     }
 
@@ -29,7 +31,7 @@ public sealed class AutopilotTests
     [InlineData(0, true)]
     public void Wins_a_first_level_and_the_next_one_brought_in_by_Next(int mode, bool onFoot)
     {
-        using var w = World();
+        using var w = World(out var analytics);
         w.Store.SetInt(StoreKeys.UnlockCount(mode), 1);
         var pilot = new AutopilotPlayer(new AutopilotPlan([mode], 0, 1, OnFoot: onFoot));
         w.Host.Run(pilot, maxFrames: 60 * 60 * 20);
@@ -40,9 +42,9 @@ public sealed class AutopilotTests
         // Both success dialogs opened: each win of the newest level unlocked the next, and both rewards were collected.
         Assert.Equal(3, w.Store.GetInt(StoreKeys.UnlockCount(mode)));
         Assert.Equal(MissionReward.CoinsFor(0) + MissionReward.CoinsFor(1), w.Store.GetInt(StoreKeys.Coins));
-        // The second level came through the success dialog's Next, not a fresh load.
-        Assert.Contains(w.LogTexts, l => l.Contains("working3", StringComparison.Ordinal));
-        Assert.Equal(1, GlobalScripts.CurrLevelIndex);
+        // The second level came through the first success dialog's Next, not a fresh load; the last was left open.
+        Assert.Equal(["level_started_Success_Level__0", "level_started_Next_Level__0", "level_started_Success_Level__1"],
+            analytics.Recorded.Where(e => e.Contains("Success_", StringComparison.Ordinal) || e.Contains("Next_", StringComparison.Ordinal)));
     }
 
     [Theory]
