@@ -22,6 +22,7 @@ public static class Program
         };
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
+        if (all || args.Contains("level")) LevelBench.Run();
         foreach (var (name, types) in groups)
             if (all || args.Contains(name))
                 foreach (var t in types) BenchmarkRunner.Run(t, config);

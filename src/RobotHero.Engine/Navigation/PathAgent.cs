@@ -19,7 +19,12 @@ public sealed class PathAgent : Component
     /// <summary>Closer than this (beyond the stopping distance) counts as there.</summary>
     public const float ArriveTolerance = 0.05f;
 
+    /// <summary>Frames between looks ahead for bodies in the way.</summary>
+    private const int LookFrames = 3;
+
     private static int s_stagger;
+    private float _yaw;
+    private int _placedVersion = -1;
 
     private NavigationMap? _map;
     private RigidBody? _body;
@@ -33,6 +38,8 @@ public sealed class PathAgent : Component
     private float _waited;
     private float _ignoreFor;
     private int _lookIn;
+    private int _lookLane;
+    private int _lookHits;
     private Func<Collider, bool>? _lookFilter;
     private float _fall;
     private Vector3 _velocity;
@@ -115,7 +122,9 @@ public sealed class PathAgent : Component
     {
         _map = Scene.FindComponent<NavigationMap>();
         _body = GetComponent<RigidBody>();
-        _recheckIn = s_stagger++ % RecheckFrames;
+        int n = s_stagger++;
+        _recheckIn = n % RecheckFrames;
+        _lookIn = n % LookFrames;
     }
 
     protected internal override void OnUpdate() => Step(Runtime.Time.DeltaTime);
@@ -141,7 +150,8 @@ public sealed class PathAgent : Component
         _fall = 0f;
 
         Vector2 at = new(position.X, position.Z);
-        float yaw = t.EulerAngles.Y;
+        // The heading it last set, unless something else has turned the object since.
+        float yaw = t.Version == _placedVersion ? _yaw : t.EulerAngles.Y;
         Look(position, yaw, dt);
         if (HasDestination && !IsStopped && _blocked)
         {
@@ -176,17 +186,21 @@ public sealed class PathAgent : Component
         }
         else _speed = Angles.MoveTowards(_speed, 0f, Acceleration * dt);
 
-        Quaternion heading = Angles.FromEuler(0f, yaw, 0f);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, heading);
+        float rad = yaw * Angles.Deg2Rad;
+        Quaternion heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rad);
+        Vector3 forward = new(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        _yaw = yaw;
         _velocity = forward * _speed;
         if (dynamicBody)
         {
             var v = _body!.Velocity;
             _body.Velocity = new Vector3(_velocity.X, v.Y, _velocity.Z);
             t.Rotation = heading;
+            _placedVersion = t.Version;
             return;
         }
         t.SetPositionAndRotation(position + _velocity * dt, heading);
+        _placedVersion = t.Version;
     }
 
     /// <summary>Every few frames, a look along the heading for a body (not scenery, not itself) close ahead.</summary>
@@ -216,13 +230,20 @@ public sealed class PathAgent : Component
             }
         }
         if (--_lookIn > 0) return;
-        _lookIn = 4;
+        _lookIn = LookFrames;
         _lookFilter ??= c => c.AttachedRigidBody is { } rb && !ReferenceEquals(rb, _body) && !rb.Transform.IsChildOf(Transform);
-        var ahead = Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(0f, yaw, 0f));
+        var ahead = new Vector3(MathF.Sin(yaw * Angles.Deg2Rad), 0f, MathF.Cos(yaw * Angles.Deg2Rad));
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
         bool was = _blocked;
         // Half a second's travel beyond the look; once waiting, a little further, so it holds still rather than creeps.
         float reach = LookAhead * (was ? 1.5f : 1f) + _speed * 0.5f;
-        _blocked = Runtime.Physics.Raycast(position + Vector3.UnitY * 0.8f + ahead * (Radius * 0.5f), ahead, reach, out _, _lookFilter);
+        // One ray a look, in turn down its middle and along either side, so something off its line is seen too.
+        int lane = _lookLane;
+        _lookLane = (lane + 1) % 3;
+        var from = position + Vector3.UnitY * 0.8f + ahead * (Radius * 0.5f) + side * ((lane - 1) * Radius * 0.6f);
+        if (Runtime.Physics.Raycast(from, ahead, reach, out _, _lookFilter)) _lookHits |= 1 << lane;
+        else _lookHits &= ~(1 << lane);
+        _blocked = _lookHits != 0;
         if (!_blocked || !was) _waited = 0f;
     }
 

@@ -10,7 +10,7 @@ namespace RobotHero.Game.Mission;
 public sealed class Lookout : Component
 {
     /// <summary>The hero this near rouses it.</summary>
-    public float wakeDistance = 20f;
+    public float wakeDistance = 9f;
     /// <summary>Seconds of play after which it sets off anyway.</summary>
     public float wakeAfter = 25f;
 

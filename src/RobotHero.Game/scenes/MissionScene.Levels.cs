@@ -229,7 +229,8 @@ public static partial class MissionScene
         var o = kit.Make(name, parent, template, "Enemy");
         o.Transform.Position = at;
         o.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
-        o.AddComponent(new PathAgent { Speed = kind.Speed, Acceleration = kind.Speed, AngularSpeed = kind.Turn, Radius = 1.5f });
+        // They stop for what stands in their way (a parked car, the hero) and shoot rather than ram.
+        o.AddComponent(new PathAgent { Speed = kind.Speed, Acceleration = kind.Speed, AngularSpeed = kind.Turn, Radius = 1.5f, LookAhead = 5f, MaxWait = 8f });
         // Colliders go on before their body, so each is known to the physics as itself from the start.
         o.AddComponent(new BoxCollider { Size = rig.Size * unit, Center = new Vector3(0f, rig.Size.Y / 2f * unit, 0f) });
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
@@ -307,12 +308,11 @@ public static partial class MissionScene
                 var car = kit.Scene.CreateObject($"Traffic {++n}", group, "TrafficCar");
                 car.Transform.Position = at;
                 car.Transform.Rotation = Angles.FromEuler(0f, facing, 0f);
-                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 150f, Radius = 1.5f, LookAhead = 6f });
+                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 150f, Radius = 1.5f, LookAhead = 6f, MaxWait = 10f });
                 CarBody(kit, car, n);
                 car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
                 kit.Scene.CreateObject(NavMeshMovement.MarkerName, car).Transform.LocalPosition = Vector3.UnitZ * 3f;
                 car.AddComponent(new NavMeshMovement { MovingPoints = route, pointCount = next });
-                car.AddComponent(new GaitMotion { kind = GaitKind.Vehicle, model = car.FindChild("Model")!.Transform, stride = 3f });
             }
         }
     }
