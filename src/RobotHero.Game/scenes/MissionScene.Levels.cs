@@ -68,6 +68,7 @@ public static partial class MissionScene
         public readonly Scene Scene = scene;
         public readonly Material Paint = scene.Runtime.Materials.GetOrCreate("vehicles");
         public readonly SceneObject Burning = CombatEffects.Burning();
+        public readonly SceneObject Wreck = CombatEffects.BurningWreck();
         public readonly AudioClip[] HitSounds = [Sounds.Hit];
         private readonly Dictionary<int, SceneObject> _shots = new();
 
@@ -234,7 +235,8 @@ public static partial class MissionScene
         // Colliders go on before their body, so each is known to the physics as itself from the start.
         o.AddComponent(new BoxCollider { Size = rig.Size * unit, Center = new Vector3(0f, rig.Size.Y / 2f * unit, 0f) });
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-        o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = kit.Burning, hitSounds = kit.HitSounds });
+        bool vehicle = kind.Gait is GaitKind.Vehicle or GaitKind.Tank;
+        o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = vehicle ? kit.Wreck : kit.Burning, hitSounds = kit.HitSounds });
         o.AddComponent(new WaypointPathMover { waypoints = Children(route), switchDistance = 5f });
         o.AddComponent(new DistanceCheck());
 
@@ -320,7 +322,7 @@ public static partial class MissionScene
     private static void CarBody(LevelKit kit, SceneObject car, int paint)
     {
         car.AddComponent(new BoxCollider { Size = new Vector3(1.95f, 1.75f, 4.35f), Center = new Vector3(0f, 0.88f, 0f) });
-        car.AddComponent(new Health { HP = TrafficHitPoints, deathEffect = kit.Burning, hitSounds = kit.HitSounds });
+        car.AddComponent(new Health { HP = TrafficHitPoints, deathEffect = kit.Wreck, hitSounds = kit.HitSounds });
         var model = kit.Scene.CreateObject("Model", car);
         model.AddComponent(new MeshRenderer { Mesh = CarModel.Traffic(paint), SharedMaterial = kit.Paint, CastsBlobShadow = true });
     }

@@ -82,9 +82,9 @@ public class DeathRuleTests
         Assert.Equal(victim.Transform.Position, blast[^1].Transform.Position);
         // The fire left on the car goes after 5 s.
         m.World.Seconds(4.9);
-        Assert.Contains(m.World.Scene.Objects, o => o.Name == "Burning");
+        Assert.Contains(m.World.Scene.Objects, o => o.Name.StartsWith("Burning"));
         m.World.Seconds(0.2);
-        Assert.DoesNotContain(m.World.Scene.Objects, o => o.Name == "Burning");
+        Assert.DoesNotContain(m.World.Scene.Objects, o => o.Name.StartsWith("Burning"));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class DeathRuleTests
         Assert.Equal(0, m.Controller.TrafficCarCount);
         Assert.DoesNotContain(m.World.Scene.Objects, o => o.Name == "CarExplosion");
         m.World.Seconds(5.1);
-        Assert.DoesNotContain(m.World.Scene.Objects, o => o.Name == "Burning");
+        Assert.DoesNotContain(m.World.Scene.Objects, o => o.Name.StartsWith("Burning"));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public static class CombatEffects
     });
 
     /// <summary>Left where a destroyed car or enemy stood: it goes up with a flash, throws debris
-    /// and its wreck, and smokes for a while.</summary>
+    /// and smokes for a while.</summary>
     public static SceneObject CarExplosion(SoundBank sounds)
     {
         var root = Root("CarExplosion", 8f);
@@ -73,6 +73,14 @@ public static class CombatEffects
             e.StartColor = new(0.15f, 0.14f, 0.13f, 0.8f); e.EndColor = new(0.45f, 0.45f, 0.45f, 0f);
         }, up: 1f, pointUp: true);
 
+        return root;
+    }
+
+    /// <summary>A dying vehicle's fire with its burnt-out shell, thrown up by the blast.</summary>
+    public static SceneObject BurningWreck()
+    {
+        var root = Burning();
+        root.Name = "BurningWreck";
         var wreck = new SceneObject("Wreck") { Tag = EffectTag };
         wreck.Transform.SetParent(root.Transform, keepWorld: false);
         wreck.AddComponent(new MeshRenderer { Mesh = s_wreck.Value, CastsBlobShadow = true });
