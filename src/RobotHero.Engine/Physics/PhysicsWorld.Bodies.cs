@@ -173,6 +173,9 @@ public sealed partial class PhysicsWorld
 
     private void AddShape(Collider c, BodyLink link, RigidBodyShape shape)
     {
+        // Every way into the world passes here, including a body picking up colliders added after it;
+        // trigger overlaps are keyed by these ids, so none may stay 0.
+        if (c.Id == 0) c.Id = ++_nextColliderId;
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Add(c);
         _byShape[shape.ShapeId] = c;
