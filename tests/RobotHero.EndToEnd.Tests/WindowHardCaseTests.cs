@@ -8,9 +8,6 @@ namespace RobotHero.EndToEnd.Tests;
 
 public sealed class WindowHardCaseTests : IDisposable
 {
-    private const string CrashesOnADeadDisplay =
-        "waits for a fix: with DISPLAY naming an X server that is not running, raylib's InitWindow fails inside GLFW and the process dies of a segmentation fault (exit 139) instead of the one-line error (DisplayCheck could try XOpenDisplay first)";
-
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -42,8 +39,8 @@ public sealed class WindowHardCaseTests : IDisposable
     [Theory]
     [InlineData("play", false)]
     [InlineData("script", false)]
-    [InlineData("play", true, Skip = CrashesOnADeadDisplay)]
-    [InlineData("script", true, Skip = CrashesOnADeadDisplay)]
+    [InlineData("play", true)]
+    [InlineData("script", true)]
     public void Asking_for_a_window_with_no_display_to_open_it_on_prints_one_line_and_fails(string command, bool deadDisplay)
     {
         var script = _dir.Write("menu.script", "wait 1\n");
