@@ -65,6 +65,11 @@ fit=$(awk -F, -v w="$warmup" 'NR > 1 && $1 >= w { n++; x += $1; y += $2; xx += $
             n, w, slope * 60 / 1024, first / 1024, last / 1024, max / 1024
     }' "$out/rss.csv")
 slope=$(echo "$fit" | sed -n 's/.*slope \(-\{0,1\}[0-9.]*\) MB\/min.*/\1/p')
+# The second half alone: a slope that holds there is growth, not the warm-up settling.
+half=$(awk -F, 'NR > 1 { t[NR] = $1; r[NR] = $2; n = NR } END {
+        h = t[n] / 2; for (i = 2; i <= n; i++) if (t[i] >= h) { k++; x += t[i]; y += r[i]; xx += t[i] * t[i]; xy += t[i] * r[i] }
+        if (k < 2) { print "n/a"; exit }
+        printf "%.3f MB/min", (k * xy - x * y) / (k * xx - x * x) * 60 / 1024 }' "$out/rss.csv")
 
 log="$out/data/robothero.log"
 expected=$(grep -cF "[error] $expected_error" "$log" || true)
@@ -73,7 +78,7 @@ errors=$(grep -F '[error]' "$log" | grep -vF "[error] $expected_error" || true)
 echo "autopilot (exit $code):"
 grep -v '^mode ' "$out/autopilot.txt" | sed 's/^/  /' || true
 echo "  levels played: $(grep -c '^mode ' "$out/autopilot.txt" || true), lost: $(grep -c 'LOST' "$out/autopilot.txt" || true)"
-echo "memory: $fit"
+echo "memory: $fit; over the second half: $half"
 echo "log: $(wc -l <"$log") lines; the analytics start-up line (error level by design, left out): $expected;" \
      "other error lines: $(printf '%s' "$errors" | grep -c . || true)"
 [ -n "$errors" ] && printf '%s\n' "$errors" | head -20 | sed 's/^/  /'
