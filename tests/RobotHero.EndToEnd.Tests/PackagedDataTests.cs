@@ -42,12 +42,8 @@ public sealed class DamageableBuild : IDisposable
 public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposable
 {
     // What the rows below that are skipped wait for; the test shows the fault until it is mended.
-    private const string StuckWithoutConsentPicture =
-        "waits for a fix: without a decodable ConsentS1.jpg the consent screen never opens and the player is stuck on a blank first screen (AdsConsentFirstController shows the screen only once its picture arrives)";
     private const string SilentPartialJpeg =
         "waits for a fix: a JPEG cut short decodes without a word, its lower part grey (Texture2D.FromJpeg could report a missing end marker)";
-    private const string SilentPrivacyText =
-        "waits for a fix: a privacy text that cannot be read or deciphered leaves the panel empty with no error line (Privacy_PolicyUIText logs only \"filenotfound\", or nothing)";
 
     private readonly DamageableBuild _build;
     private readonly TempFolder _dir = new();
@@ -72,14 +68,14 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
     };
 
     [Theory]
-    [InlineData("unticked picture missing", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
-    [InlineData("unticked picture cut to its header", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
-    [InlineData("the whole data folder missing", Start.First, "ConsentS1.jpg", null, Skip = StuckWithoutConsentPicture)]
+    [InlineData("unticked picture missing", Start.First, "ConsentS1.jpg", null)]
+    [InlineData("unticked picture cut to its header", Start.First, "ConsentS1.jpg", null)]
+    [InlineData("the whole data folder missing", Start.First, "ConsentS1.jpg", null)]
     [InlineData("ticked picture cut in half", Start.First, "ConsentS2.jpg", null, Skip = SilentPartialJpeg)]
     [InlineData("splash missing", Start.Later, "UserSplash.jpg", null)]
-    [InlineData("privacy text missing", Start.FirstReadingPrivacy, "UserContent.txt", null, Skip = SilentPrivacyText)]
-    [InlineData("privacy text cut short", Start.FirstReadingPrivacy, "UserContent.txt", null, Skip = SilentPrivacyText)]
-    [InlineData("privacy text intact", Start.FirstReadingPrivacy, "UserContent.txt", "WrongPhrase12345", Skip = SilentPrivacyText)]
+    [InlineData("privacy text missing", Start.FirstReadingPrivacy, "UserContent.txt", null)]
+    [InlineData("privacy text cut short", Start.FirstReadingPrivacy, "UserContent.txt", null)]
+    [InlineData("privacy text intact", Start.FirstReadingPrivacy, "UserContent.txt", "WrongPhrase12345")]
     public void Damaged_packaged_data_is_named_in_an_error_line_and_the_player_reaches_the_menu(string damage, Start start, string file, string? passPhrase)
     {
         _build.Damage(Damages[damage]);

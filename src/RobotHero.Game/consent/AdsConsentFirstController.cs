@@ -102,13 +102,21 @@ public sealed class AdsConsentFirstController : Component
         {
             // Not again once OK has been pressed while the picture was on its way.
             if (Runtime.Store.GetInt(StoreKeys.ConsentAd) == 0) consentad_untickpanel?.SetActive(true);
+        }, () =>
+        {
+            // A damaged or missing picture must not leave the player on a blank screen.
+            ShowWithoutPicture(consentad_untickpanel);
+            if (Runtime.Store.GetInt(StoreKeys.ConsentAd) == 0) consentad_untickpanel?.SetActive(true);
         });
     }
 
     private IEnumerator loadConsent2_Image()
     {
-        yield return PictureLoad.Run(this, imagePath2, () => consenttad_tickpanel);
+        yield return PictureLoad.Run(this, imagePath2, () => consenttad_tickpanel, failed: () => ShowWithoutPicture(consenttad_tickpanel));
     }
+
+    /// <summary>The screen's drawn stand-in for its picture (a child named "Fallback"), when it has one.</summary>
+    private static void ShowWithoutPicture(SceneObject? screen) => screen?.FindChild("Fallback")?.SetActive(true);
 
     private IEnumerator WaitForMainMenu()
     {

@@ -11,21 +11,29 @@ namespace RobotHero.Game.Consent;
 internal static class PictureLoad
 {
     /// <param name="afterSet">Runs once the sprite is on the widget; not when nothing is shown.</param>
-    public static IEnumerator Run(Component owner, string address, Func<SceneObject?> target, Action<Sprite>? afterSet = null)
+    /// <param name="failed">Runs instead when the picture cannot be shown, so the screen can do without it.</param>
+    public static IEnumerator Run(Component owner, string address, Func<SceneObject?> target, Action<Sprite>? afterSet = null, Action? failed = null)
     {
         var runtime = owner.Runtime;
         var fetch = runtime.Device.Fetch(address);
         yield return fetch;
 
+        var name = Path.GetFileName(address);
         if (fetch.Error is { } error)
         {
             runtime.Log.Info("filenotfound" + error);
+            runtime.Log.Error($"picture {name} cannot be shown: {error}");
+            failed?.Invoke();
             yield break;
         }
-        var name = Path.GetFileName(address);
         // A file that is no picture is logged by the decoder; the target keeps what it had.
         var texture = Texture2D.FromJpeg(fetch.Bytes, name, runtime.Log);
-        if (texture is null) yield break;
+        if (texture is null)
+        {
+            runtime.Log.Error($"picture {name} cannot be shown: it is not a readable JPEG");
+            failed?.Invoke();
+            yield break;
+        }
 
         var o = target();
         if (o == null || o.GetComponent<Image>() is not { } image) yield break;

@@ -45,16 +45,22 @@ public sealed class Privacy_PolicyUIText : Component
         {
             // A missing or unreadable file keeps the text held so far, as a failed fetch does.
             Runtime.Log.Info("filenotfound");
+            Runtime.Log.Error($"privacy text {PackagedFiles.PrivacyText} cannot be read; the policy stays at {AGameUtils.PRIVACY_URL}");
+            loadtext_to_ui();
             return;
         }
         result = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
+        if (result.Length == 0 && text.Trim().Length > 0)
+            Runtime.Log.Error($"privacy text {PackagedFiles.PrivacyText} cannot be deciphered (cut short, or made with another pass phrase)");
         loadtext_to_ui();
     }
 
     public void loadtext_to_ui()
     {
+        // With no text to show, the panel says where the policy can be read rather than stand empty.
+        var shown = result.Length > 0 ? result : $"The privacy policy cannot be shown here. Read it at {AGameUtils.PRIVACY_URL}";
         foreach (var label in privacyUI)
-            if (label != null) label.Text = result;
+            if (label != null) label.Text = shown;
     }
 
     public void PrivacyEnd() => Runtime.Log.Info("PrivacyEnd");

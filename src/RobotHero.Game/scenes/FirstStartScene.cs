@@ -46,6 +46,8 @@ public static class FirstStartScene
         });
 
         var privacy = PrivacyPanel(canvas, controller);
+        Fallback(untick, ticked: false);
+        Fallback(tick, ticked: true);
         ConsentButtons(untick, controller, nameof(AdsConsentFirstController.On_tickbutton), privacy);
         ConsentButtons(tick, controller, nameof(AdsConsentFirstController.On_Untickbutton), privacy);
     }
@@ -56,6 +58,30 @@ public static class FirstStartScene
         o.AddComponent(new Image { Enabled = false }).Stretch();
         return o;
     }
+
+    // What the consent picture says, drawn plainly, for when the packaged picture cannot be read;
+    // it lies under the invisible buttons, at the same places.
+    private static void Fallback(SceneObject screen, bool ticked)
+    {
+        var fallback = Ui.Fill(screen, "Fallback", new Vector4(0.05f, 0.08f, 0.16f, 1f));
+        fallback.SetActive(false);
+        var ink = new Vector4(0.08f, 0.1f, 0.16f, 1f);
+        var card = At(fallback, "Card", ConsentScreenLayout.Card, new Vector4(0.96f, 0.97f, 0.99f, 1f));
+        var c = ConsentScreenLayout.Card;
+        Ui.Label(card, "Title", "Before you play", Ui.TopLeft, new Vector2(48, 30), new Vector2(c.Width - 96, 80), 54, TextAlign.MiddleLeft, ink);
+        Ui.Label(card, "Text", "Robot Hero shows ads: house ads for this game, drawn on your computer. Nothing about you is sent anywhere. Press OK to agree and play.",
+            Ui.TopLeft, new Vector2(48, 120), new Vector2(c.Width - 96, 200), 28, TextAlign.TopLeft, ink);
+        Text(fallback, "TickText", ConsentScreenLayout.TickRow, (ticked ? "[x]" : "[  ]") + "  I have read the privacy policy", ink, TextAlign.MiddleLeft);
+        Text(fallback, "LinkText", ConsentScreenLayout.PrivacyLink, "Privacy policy", new Vector4(0.1f, 0.4f, 0.85f, 1f), TextAlign.MiddleLeft);
+        var ok = At(fallback, "OkBack", ConsentScreenLayout.OkButton, Palette.Button);
+        Ui.FillLabel(ok, "Text", "OK", 44);
+    }
+
+    private static SceneObject At(SceneObject parent, string name, RectangleF r, Vector4 color) =>
+        Ui.Panel(parent, name, Ui.TopLeft, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), color);
+
+    private static void Text(SceneObject parent, string name, RectangleF r, string text, Vector4 color, TextAlign align) =>
+        Ui.Label(parent, name, text, Ui.TopLeft, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), 30, align, color);
 
     // Invisible buttons over the tick box row, the privacy link and OK of the picture; they light
     // up under the pointer and carry key hints.

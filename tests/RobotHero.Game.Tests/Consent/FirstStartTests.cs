@@ -215,7 +215,7 @@ public class FirstStartTests
     }
 
     [Fact]
-    public void Missing_pictures_are_logged_with_their_error_and_the_screens_keep_what_the_scene_gave_them()
+    public void Missing_pictures_are_logged_with_their_error_and_the_consent_screen_is_drawn_without_its_picture()
     {
         using var w = DataWorld.Scratch(GameScenes.CreateCatalogue());
         w.Load(FirstStartScene.Name);
@@ -225,7 +225,10 @@ public class FirstStartTests
         Assert.All(w.LogTexts.Where(Picture), t => Assert.StartsWith("filenotfoundno such file ", t));
         // The privacy text is missing too: its own line, without an error text.
         Assert.Contains("filenotfound", w.LogTexts);
-        Assert.False(s.Untick.Active);
+        // The player is not left on a blank screen: the unticked screen shows, drawn plainly.
+        Assert.True(s.Untick.Active);
+        Assert.True(s.Untick.Object.FindChild("Fallback")!.ActiveInHierarchy);
+        Assert.Contains(w.Errors, e => e.Contains("ConsentS1.jpg") && e.Contains("cannot be shown"));
         Assert.Null(s.Splash.Picture);
         Assert.DoesNotContain(w.Errors, e => e.Contains("Exception"));
     }

@@ -109,14 +109,16 @@ public class PrivacyTextTests
     }
 
     [Fact]
-    public void A_file_made_with_another_phrase_shows_empty_text()
+    public void A_file_made_with_another_phrase_deciphers_to_nothing_is_logged_and_the_panel_points_to_the_web_page()
     {
         using var w = DataWorld.Scratch(TwoScenes());
         w.WriteFile(PackagedFiles.PrivacyText, StringCipher.Encrypt(Policy, "SomeOtherPhrase1"));
         Privacy_PolicyUIText.result = "stale";
         w.Load("Menu");
         w.Frames();
-        Assert.Equal(["", "", ""], Shown(w));
+        Assert.Equal("", Privacy_PolicyUIText.result);
+        Assert.All(Shown(w), t => Assert.Contains(AGameUtils.PRIVACY_URL, t));
+        Assert.Contains(w.Errors, e => e.Contains(PackagedFiles.PrivacyText) && e.Contains("deciphered"));
     }
 
     [Fact]
