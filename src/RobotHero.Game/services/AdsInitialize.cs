@@ -72,10 +72,11 @@ public sealed class AdsInitialize : Component
     {
         initializeAds();
         var sdk = AdsSdk.Get(Runtime);
-        sdk.InitializationSucceeded += onAdsInitializationSuccess;
-        sdk.InterstitialShown += onInterstitialAdShownEvent;
-        sdk.NativeAdShown += onNativeAdShownEvent;
-        sdk.NativeAdClicked += onNativeAdClickEvent;
+        // The handlers stay for the run, one set per scene start; static ones keep no old scene alive.
+        sdk.InitializationSucceeded += InitializationSucceeded;
+        sdk.InterstitialShown += InterstitialShown;
+        sdk.NativeAdShown += NativeAdShown;
+        sdk.NativeAdClicked += NativeAdClicked;
     }
 
     public void initializeAds()
@@ -126,7 +127,16 @@ public sealed class AdsInitialize : Component
         if (runtime.ActiveScene is { } scene) runtime.Scenes.Load(scene.Name);
     }
 
-    public void onAdsInitializationSuccess()
+    public void onAdsInitializationSuccess() => InitializationSucceeded();
+
+    public void onInterstitialAdShownEvent(AdPlacement placement) => InterstitialShown(placement);
+
+    public void onNativeAdShownEvent() => NativeAdShown();
+
+    /// <summary>Heard when a native ad is clicked; the game does nothing of its own then.</summary>
+    public void onNativeAdClickEvent() => NativeAdClicked();
+
+    internal static void InitializationSucceeded()
     {
         if (Sdk is not { } sdk) return;
         sdk.LoadInterstitial();
@@ -134,12 +144,9 @@ public sealed class AdsInitialize : Component
         sdk.Runtime.Log.Info("ads: the ad service reported successful initialisation");
     }
 
-    public void onInterstitialAdShownEvent(AdPlacement placement) => Sdk?.LoadInterstitial();
-
-    public void onNativeAdShownEvent() => Sdk?.NativeAdLoaded("");
-
-    /// <summary>Heard when a native ad is clicked; the game does nothing of its own then.</summary>
-    public void onNativeAdClickEvent() { }
+    private static void InterstitialShown(AdPlacement placement) => Sdk?.LoadInterstitial();
+    private static void NativeAdShown() => Sdk?.NativeAdLoaded("");
+    private static void NativeAdClicked() { }
 
     // An ad call that fails is logged and play goes on. Without a running service the call is skipped.
     private void Guard(Action<AdsSdk> call)

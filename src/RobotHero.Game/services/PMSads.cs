@@ -19,8 +19,9 @@ public sealed class PMSads : Component
     {
         _instance = this;
         var sdk = AdsSdk.Get(Runtime);
-        sdk.InitializationSucceeded += onAdsInitializationSuccess;
-        sdk.InterstitialShown += onInterstitialAdShownEvent;
+        // Static handlers, as the facade's: they keep no old scene alive.
+        sdk.InitializationSucceeded += AdsInitialize.InitializationSucceeded;
+        sdk.InterstitialShown += static _ => AdsSdk.Instance?.LoadInterstitial();
     }
 
     public void IntializeAds()
@@ -31,13 +32,7 @@ public sealed class PMSads : Component
 
     public void Banner() => AdsSdk.Get(Runtime).ShowBanner(adsBannerView, AdPlacement.MainMenu);
 
-    public void onAdsInitializationSuccess()
-    {
-        if (AdsSdk.Instance is not { } sdk) return;
-        sdk.LoadInterstitial();
-        sdk.LoadRewardedVideo();
-        sdk.Runtime.Log.Info("ads: the ad service reported successful initialisation");
-    }
+    public void onAdsInitializationSuccess() => AdsInitialize.InitializationSucceeded();
 
     public void onInterstitialAdShownEvent(AdPlacement placement) => AdsSdk.Instance?.LoadInterstitial();
 

@@ -202,7 +202,14 @@ public sealed partial class AdsSdk
         return what;
     }
 
-    private void Record(string call) => _calls.Add(call);
+    /// <summary>How many of the latest calls the record keeps; a long session must not grow it for ever.</summary>
+    public const int CallsKept = 4096;
+
+    private void Record(string call)
+    {
+        if (_calls.Count >= CallsKept) _calls.RemoveRange(0, CallsKept / 2);
+        _calls.Add(call);
+    }
 
     // Every handler hears the event, even when one before it fails.
     private void Raise(Delegate? handlers, Action<Delegate> call, string name)
