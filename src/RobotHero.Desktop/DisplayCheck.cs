@@ -33,10 +33,19 @@ public static partial class DisplayCheck
     {
         try
         {
-            nint d = XOpenDisplay(display);
-            if (d == 0) return false;
-            XCloseDisplay(d);
-            return true;
+            // An X server started a moment ago may not answer yet: give it a couple of seconds.
+            var deadline = DateTime.UtcNow.AddSeconds(2);
+            while (true)
+            {
+                nint d = XOpenDisplay(display);
+                if (d != 0)
+                {
+                    XCloseDisplay(d);
+                    return true;
+                }
+                if (DateTime.UtcNow >= deadline) return false;
+                Thread.Sleep(100);
+            }
         }
         // Without libX11 we cannot tell; let the window library try.
         catch (DllNotFoundException) { return true; }
