@@ -26,11 +26,12 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    // The probe's connection, held until the process ends.
+    private static nint s_probe;
 
     private static bool CanReachX(string display)
     {
+        if (s_probe != 0) return true;
         try
         {
             // An X server started a moment ago may not answer yet: give it a couple of seconds.
@@ -40,7 +41,9 @@ public static partial class DisplayCheck
                 nint d = XOpenDisplay(display);
                 if (d != 0)
                 {
-                    XCloseDisplay(d);
+                    // Kept open for the run: closing it would make a server started with -terminate
+                    // quit, as its only client would have gone, before the window connects.
+                    s_probe = d;
                     return true;
                 }
                 if (DateTime.UtcNow >= deadline) return false;
