@@ -132,7 +132,7 @@ public static class Cli
             return 1;
         }
         new HeadlessHost(runtime).RunSeconds(seconds);
-        output.WriteLine(SceneInspector.Describe(runtime, lines));
+        output.WriteLine(SceneReport.Describe(runtime, lines));
         return 0;
     }
 

@@ -30,9 +30,9 @@ public class StaticBatchesTests
         using var world = new TestScene(scene =>
         {
             int i = 0;
-            foreach (var spec in renderers.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var entry in renderers.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var (m, x) = (spec.Split('@')[0], float.Parse(spec.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture));
+                var (m, x) = (entry.Split('@')[0], float.Parse(entry.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture));
                 if (!materials.TryGetValue(m, out var mat)) materials[m] = mat = new Material(m);
                 Add(scene, $"r{i++}", mat, new Vector3(x, 0, 0));
             }

@@ -25,9 +25,9 @@ public class CameraSelectorTests
     {
         using var world = new TestScene(scene =>
         {
-            foreach (var spec in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var entry in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var p = spec.Split(':');
+                var p = entry.Split(':');
                 var o = scene.CreateObject(p[0]);
                 o.AddComponent(new Camera { Depth = float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), Enabled = p[2] == "on" });
                 if (p[3] == "off") o.SetActive(false);

@@ -7,7 +7,7 @@ using RobotHero.Engine.Interface;
 
 namespace RobotHero.Engine.Automation;
 
-public static class SceneInspector
+public static class SceneReport
 {
     public static string Describe(Runtime rt, IEnumerable<string> logLines)
     {
