@@ -137,6 +137,7 @@ public sealed class DesktopHost
             foreach (var path in _queuedShots) Save(path);
             _queuedShots.Clear();
             Raylib.EndDrawing();
+            gpu.EndFrame();
             if (f12) Screenshot.RemoveRaylibCopies(_screenshots, _started);
             if (last) break;
         }

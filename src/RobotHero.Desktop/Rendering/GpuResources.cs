@@ -11,8 +11,16 @@ namespace RobotHero.Desktop.Rendering;
 
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private sealed class MeshEntry { public Mesh Gpu; public int Version; }
-    private sealed class TextureEntry { public Raylib_cs.Texture2D Gpu; public int Version; }
+    private sealed class MeshEntry { public Mesh Gpu; public int Version; public long LastUsed; }
+    private sealed class TextureEntry { public Raylib_cs.Texture2D Gpu; public int Version; public long LastUsed; }
+
+    /// <summary>Frames an upload may go undrawn before it is let go: the meshes and pictures of a
+    /// scene left behind would otherwise stay on the card, and in memory, for the whole run.</summary>
+    public const int IdleFrames = 60 * 30;
+    private const int SweepEvery = 60 * 5;
+    private long _frame;
+    private readonly List<EngineMesh> _idleMeshes = new();
+    private readonly List<EngineTexture> _idleTextures = new();
 
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
@@ -27,13 +35,13 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (_meshes.TryGetValue(mesh, out var e))
         {
-            if (e.Version == mesh.Version) { gpu = e.Gpu; return gpu.VertexCount > 0; }
+            if (e.Version == mesh.Version) { e.LastUsed = _frame; gpu = e.Gpu; return gpu.VertexCount > 0; }
             Raylib.UnloadMesh(e.Gpu);
             _meshes.Remove(mesh);
         }
         gpu = Upload(mesh);
         Uploads++;
-        _meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version };
+        _meshes[mesh] = new MeshEntry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame };
         return gpu.VertexCount > 0;
     }
 
@@ -41,14 +49,29 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (_textures.TryGetValue(texture, out var e))
         {
-            if (e.Version == texture.Version) return e.Gpu;
+            if (e.Version == texture.Version) { e.LastUsed = _frame; return e.Gpu; }
             Raylib.UnloadTexture(e.Gpu);
             _textures.Remove(texture);
         }
         var gpu = Upload(texture);
         Uploads++;
-        _textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version };
+        _textures[texture] = new TextureEntry { Gpu = gpu, Version = texture.Version, LastUsed = _frame };
         return gpu;
+    }
+
+    /// <summary>Called once a frame has been drawn; now and then lets go of what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepEvery != 0) return;
+        long before = _frame - IdleFrames;
+        foreach (var (mesh, e) in _meshes) if (e.LastUsed < before) _idleMeshes.Add(mesh);
+        foreach (var (texture, e) in _textures) if (e.LastUsed < before) _idleTextures.Add(texture);
+        foreach (var mesh in _idleMeshes) Release(mesh);
+        foreach (var texture in _idleTextures)
+            if (_textures.Remove(texture, out var e)) Raylib.UnloadTexture(e.Gpu);
+        _idleMeshes.Clear();
+        _idleTextures.Clear();
     }
 
     public void Release(EngineMesh mesh)
