@@ -34,8 +34,8 @@ public static partial class DisplayCheck
         if (s_probe != 0) return true;
         try
         {
-            // An X server started a moment ago may not answer yet: give it a couple of seconds.
-            var deadline = DateTime.UtcNow.AddSeconds(2);
+            // An X server started a moment ago may not answer yet: give it a few seconds.
+            var deadline = DateTime.UtcNow.AddSeconds(5);
             while (true)
             {
                 nint d = XOpenDisplay(display);

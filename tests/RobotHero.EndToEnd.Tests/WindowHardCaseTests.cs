@@ -144,7 +144,7 @@ public sealed class WindowHardCaseTests : IDisposable
         var path = _dir[stage + ".png"];
         for (int i = 0; i < 1200 && !File.Exists(path); i++)
         {
-            if (game.HasExited) Assert.Fail($"the game ended before the '{stage}' screenshot: {game.StandardOutput.ReadToEnd()}");
+            if (game.HasExited) Assert.Fail($"the game ended before the '{stage}' screenshot (exit {game.ExitCode}): {game.StandardOutput.ReadToEnd()} {game.StandardError.ReadToEnd()}");
             Thread.Sleep(50);
         }
         Assert.True(File.Exists(path), $"no '{stage}' screenshot within a minute");
