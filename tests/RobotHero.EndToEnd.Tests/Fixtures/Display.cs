@@ -1,5 +1,6 @@
 // The X display a window test plays on: the one in DISPLAY, or a private Xvfb on a free display
-// number (told to quit once its last client leaves, so a killed run leaves nothing behind).
+// number, stopped when the test ends. It is not told to quit with its last client: the short-lived
+// X tools a test runs before the game connects would end it.
 // Tests that move the window need a private one with a window manager on it.
 using System.Diagnostics;
 
@@ -42,7 +43,7 @@ internal sealed class Display : IDisposable
         {
             int n = Interlocked.Increment(ref s_next) % 600 + 300;
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-terminate");
+            var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
             // The socket appears once the server takes connections; another run may have won the number.
             for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
