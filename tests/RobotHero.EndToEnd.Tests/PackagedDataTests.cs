@@ -42,8 +42,6 @@ public sealed class DamageableBuild : IDisposable
 public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposable
 {
     // What the rows below that are skipped wait for; the test shows the fault until it is mended.
-    private const string SilentPartialJpeg =
-        "waits for a fix: a JPEG cut short decodes without a word, its lower part grey (Texture2D.FromJpeg could report a missing end marker)";
 
     private readonly DamageableBuild _build;
     private readonly TempFolder _dir = new();
@@ -71,7 +69,7 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
     [InlineData("unticked picture missing", Start.First, "ConsentS1.jpg", null)]
     [InlineData("unticked picture cut to its header", Start.First, "ConsentS1.jpg", null)]
     [InlineData("the whole data folder missing", Start.First, "ConsentS1.jpg", null)]
-    [InlineData("ticked picture cut in half", Start.First, "ConsentS2.jpg", null, Skip = SilentPartialJpeg)]
+    [InlineData("ticked picture cut in half", Start.First, "ConsentS2.jpg", null)]
     [InlineData("splash missing", Start.Later, "UserSplash.jpg", null)]
     [InlineData("privacy text missing", Start.FirstReadingPrivacy, "UserContent.txt", null)]
     [InlineData("privacy text cut short", Start.FirstReadingPrivacy, "UserContent.txt", null)]

@@ -68,7 +68,41 @@ public sealed class Texture2D
         }
     }
 
-    public static Texture2D? FromJpeg(byte[]? bytes, string name = "image", GameLog? log = null) => FromImageBytes(bytes, name, log);
+    /// <summary>Decodes a JPEG; a file that is no JPEG is refused, and one cut short is shown as far as it goes and logged.</summary>
+    public static Texture2D? FromJpeg(byte[]? bytes, string name = "image", GameLog? log = null)
+    {
+        if (bytes is { Length: > 0 } && !(bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF))
+        {
+            log?.Error($"picture '{name}' cannot be decoded: it is not a JPEG");
+            return null;
+        }
+        // Cut before its first scan there are no pixels at all, and the decoder can spin on such a stub.
+        if (bytes is { Length: > 0 } && !HasScan(bytes))
+        {
+            log?.Error($"picture '{name}' cannot be decoded: it is cut short before its picture");
+            return null;
+        }
+        var texture = FromImageBytes(bytes, name, log);
+        // The decoder fills a cut-off picture with grey without a word; the missing end marker tells.
+        if (texture is not null && !EndsWithEndMarker(bytes!))
+            log?.Error($"picture '{name}' is cut short: it has no end, so its lower part may be blank");
+        return texture;
+    }
+
+    private static bool HasScan(byte[] bytes)
+    {
+        for (int i = 2; i + 1 < bytes.Length; i++)
+            if (bytes[i] == 0xFF && bytes[i + 1] == 0xDA) return true;
+        return false;
+    }
+
+    private static bool EndsWithEndMarker(byte[] bytes)
+    {
+        // Some writers pad after the marker; look a little way back from the end.
+        for (int i = bytes.Length - 2; i >= Math.Max(0, bytes.Length - 64); i--)
+            if (bytes[i] == 0xFF && bytes[i + 1] == 0xD9) return true;
+        return false;
+    }
 
     public static Texture2D Solid(Vector4 color, int size = 4, string name = "solid")
     {
