@@ -41,7 +41,6 @@ public sealed class DamageableBuild : IDisposable
 
 public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposable
 {
-    // What the rows below that are skipped wait for; the test shows the fault until it is mended.
 
     private readonly DamageableBuild _build;
     private readonly TempFolder _dir = new();
