@@ -51,6 +51,7 @@ public class FirstStartTests
     public void With_consent_stored_the_splash_shows_and_the_menu_arrives_9_seconds_after_the_start()
     {
         using var w = Start(consentAd: 1);
+        double started = w.Runtime.Time.Time;
         var s = new Screens(w);
         w.Frames();
         Assert.False(s.Untick.Active);
@@ -62,7 +63,8 @@ public class FirstStartTests
         Assert.Null(s.Tick.Picture);
         Assert.Null(s.Untick.Picture);
 
-        w.Seconds(3.9);
+        // Waiting for the picture let frames pass; the ads are timed from the start.
+        w.Seconds(started + 3.9 - w.Runtime.Time.Time);
         Assert.False(AdsAsked(w));
         w.Seconds(0.2);
         Assert.True(AdsAsked(w));
