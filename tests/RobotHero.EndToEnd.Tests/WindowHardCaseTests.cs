@@ -4,6 +4,8 @@ using System.Diagnostics;
 using RobotHero.EndToEnd.Tests.Fixtures;
 using RobotHero.Engine.Rendering;
 
+using RobotHero.Desktop.Tests.Window;
+
 namespace RobotHero.EndToEnd.Tests;
 
 public sealed class WindowHardCaseTests : IDisposable
