@@ -7,9 +7,6 @@ namespace RobotHero.EndToEnd.Tests;
 
 public sealed class MissionEndTests : IDisposable
 {
-    private const string WaitsForAWayToDie =
-        "waits for a death a script can play: standing at the start of levels 1, 3, 5, 7 and 10 for 190 s never brings the hero down (the enemies keep to their loops, out of reach or too weak), and walking into their fire needs steering that only the autopilot has";
-
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -30,8 +27,10 @@ public sealed class MissionEndTests : IDisposable
             expect-active GameDialogs_MI.paused false
             wait 2
             expect-text TimeController_MI.timeTM "06:37"
-            # The rest of level 1's 6:40.
-            wait 400
+            # Away south out of the city, beyond the enemies' notice, and sit out the rest of level 1's 6:40.
+            hold S 30
+            wait 370
+            expect-active GameDialogs_MI.failed false
             expect-active GameDialogs_MI.timesup true
             expect-active GameDialogs_MI.success false
             expect-text TimeController_MI.timeTM "00:00"
@@ -47,12 +46,13 @@ public sealed class MissionEndTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    [Fact(Skip = WaitsForAWayToDie)]
+    [Fact]
     public void A_hero_who_stands_among_the_enemies_dies_and_the_failure_dialog_restarts_the_level()
     {
-        // Level 1's enemies wait on the road ahead, inside the 50 units at which their guns wake.
+        // Level 1's roadblock on the road ahead sets off after 25 s, sees him and comes for him; he
+        // falls in about a minute and a half of their fire.
         var run = Play("""
-            wait 380
+            wait 200
             expect-active GameDialogs_MI.failed true
             expect-active GameDialogs_MI.timesup false
             expect-log "Analytics: level_startedFail_Level__0"

@@ -239,6 +239,7 @@ public static partial class MissionScene
         o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = vehicle ? kit.Wreck : kit.Burning, hitSounds = kit.HitSounds });
         o.AddComponent(new WaypointPathMover { waypoints = Children(route), switchDistance = 5f });
         o.AddComponent(new DistanceCheck());
+        o.AddComponent(new Pursuit());
 
         var model = kit.Make("Model", o, template);
         model.Transform.LocalScale = new Vector3(unit);
@@ -277,7 +278,7 @@ public static partial class MissionScene
         var voice = gun.AddComponent(new AudioSource { Spatial = true, Volume = 0.7f, MinDistance = 8f, MaxDistance = 120f });
         gun.AddComponent(new WeaponLauncher
         {
-            projectile = kit.Shot(kind.ShotDamage), projectileSpeed = 32f, fireInterval = kind.FireInterval, spread = 3f,
+            projectile = kit.Shot(kind.ShotDamage), projectileSpeed = 32f, fireInterval = kind.FireInterval, spread = 2f,
             autoFire = true, targetTags = ["Player"], range = DistanceCheck.Range, fireCone = kind.HeadLimit >= 180f ? 25f : 75f,
             aimHeight = 1.1f, shotSound = Sounds.GunShot, audioSource = voice, muzzleFlash = CombatEffects.MuzzleFlash(gun),
             poolSize = 4, Enabled = false,

@@ -17,12 +17,20 @@ public class MissionScriptTests
         wait 0.5
         """;
 
-    private static (int Exit, string Output) Run(string script)
+    private static (int Exit, string Output) Run(string script) => Run(script, null, "");
+
+    /// <summary>Runs a script, then <paramref name="between"/> on the world, then a second script where the first left off.</summary>
+    private static (int Exit, string Output) Run(string script, Action<GameWorld>? between, string then)
     {
         using var w = new GameWorld(GameScenes.CreateCatalogue());
         Platform.GameHost.Analytics = new Platform.LocalAnalytics(null);
         var output = new StringWriter();
-        var runner = new ScriptRunner(ScriptParser.Parse(script), new ScriptContext { Output = output, SetLevel = l => GlobalScripts.CurrLevelIndex = l, CloseAds = RobotHero.Game.Platform.Ads.AdsSdk.CloseAdsStep });
+        var context = new ScriptContext { Output = output, SetLevel = l => GlobalScripts.CurrLevelIndex = l, CloseAds = RobotHero.Game.Platform.Ads.AdsSdk.CloseAdsStep };
+        var runner = new ScriptRunner(ScriptParser.Parse(script), context);
+        w.Host.Run(runner, maxFrames: 60 * 1000);
+        if (runner.ExitCode != 0 || between is null) return (runner.ExitCode, output.ToString());
+        between(w);
+        runner = new ScriptRunner(ScriptParser.Parse(then), context);
         w.Host.Run(runner, maxFrames: 60 * 1000);
         return (runner.ExitCode, output.ToString());
     }
@@ -89,6 +97,7 @@ public class MissionScriptTests
             {Opening}
             press Dia_Paused(false)
             press Btn_Resume
+            """, SwitchOffTheEnemies, """
             wait 300
             expect-active GameDialogs_MI.timesup true
             expect-text TimeController_MI.timeTM "00:00"
@@ -98,5 +107,13 @@ public class MissionScriptTests
             expect-scene MainMenu3
             """);
         Assert.True(exit == 0, output);
+    }
+
+    /// <summary>A hero left standing among the enemies falls long before the clock runs out.</summary>
+    private static void SwitchOffTheEnemies(GameWorld w)
+    {
+        var level = RobotHero.Game.Mission.RoboTransformControler_MI.instance!.levels[GlobalScripts.CurrLevelIndex];
+        foreach (var enemy in level.GetComponentsInChildren<RobotHero.Game.Mission.Pursuit>()) enemy.Owner.SetActive(false);
+        foreach (var spawner in level.GetComponentsInChildren<RobotHero.Game.Mission.Spawner>()) spawner.Owner.SetActive(false);
     }
 }

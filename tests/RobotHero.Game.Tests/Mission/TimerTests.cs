@@ -56,6 +56,8 @@ public class TimerTests
     {
         using var m = MissionRun.Load(0);
         m.StartPlaying();
+        // Out of the enemies' way, for a hero left standing falls long before.
+        foreach (var enemy in m.Controller.levels[0].GetComponentsInChildren<Pursuit>()) enemy.Owner.SetActive(false);
         m.World.Seconds(399);
         Assert.False(m.Dialogs.timesup!.ActiveSelf);
         m.World.Seconds(1.1);

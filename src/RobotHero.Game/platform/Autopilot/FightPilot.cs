@@ -143,8 +143,9 @@ public sealed class FightPilot
             ? (distance > 30f ? 0.8f : distance > 14f ? 0.35f : 0f)
             : MathF.Abs(error) > 60f ? 0.4f : 1f - 0.5f * MathF.Abs(steer);
         float speed = Vector3.Dot(body.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero, forward);
-        // Too close to turn onto it: back off, the wheel the other way so the nose swings round to it.
-        if (fighting && distance < 14f && MathF.Abs(error) > 50f) { throttle = -0.6f; steer = -steer; }
+        // Too close to turn onto it (a car cannot turn standing): back off, the wheel the other way so
+        // the nose swings round to it. Enemies that come for the hero stop about this near.
+        if (fighting && distance < 16f && MathF.Abs(error) > 8f) { throttle = -0.6f; steer = -steer; }
         if (now < _unstickUntil)
         {
             // Backing out of what holds it, the nose swinging toward the way on.
