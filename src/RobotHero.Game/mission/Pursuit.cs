@@ -1,5 +1,6 @@
 // An enemy that has seen the hero leaves its round and comes for him: it closes to a holding
-// distance, turns to face him there and lets its gun do the rest. A hero who gets well away is
+// distance, each at its own bearing so that a file of them fans out round him instead of piling
+// up, turns to face him there and lets its gun do the rest. A hero who gets well away is
 // let go, and it goes back to its route. A roadblock (Lookout) joins in only once it is roused.
 using System.Numerics;
 using RobotHero.Engine.Core;
@@ -21,11 +22,17 @@ public sealed class Pursuit : Component
     public float turnRate = 90f;
 
     private const float RetargetSeconds = 0.5f;
+    /// <summary>Bearings, off the line from the hero to it, at which pursuers hold; picked by name, so
+    /// "Tank 1", "Tank 2"... take the next ones in turn, the same every run.</summary>
+    private static readonly float[] Flanks = [0f, 35f, -35f, 70f, -70f];
 
     private PathAgent? _agent;
     private WaypointPathMover? _mover;
     private Lookout? _lookout;
+    private NavigationMap? _map;
     private float _retargetIn;
+    private float _flank;
+    private Vector2 _side;
 
     public bool IsChasing { get; private set; }
 
@@ -34,6 +41,10 @@ public sealed class Pursuit : Component
         _agent = GetComponent<PathAgent>();
         _mover = GetComponent<WaypointPathMover>();
         _lookout = GetComponent<Lookout>();
+        _map = Scene.FindComponent<NavigationMap>();
+        int sum = 0;
+        foreach (char c in Owner.Name) sum += c;
+        _flank = Flanks[sum % Flanks.Length];
     }
 
     protected override void OnUpdate()
@@ -50,7 +61,7 @@ public sealed class Pursuit : Component
             IsChasing = true;
             _retargetIn = 0f;
             if (_mover is not null) _mover.Enabled = false;
-            _agent.StoppingDistance = holdDistance;
+            _side = Side(hero!.Transform.Position, distance);
         }
         else if (distance > giveUpDistance)
         {
@@ -62,18 +73,30 @@ public sealed class Pursuit : Component
         if ((_retargetIn -= dt) <= 0f)
         {
             _retargetIn = RetargetSeconds;
-            _agent.SetDestination(at);
+            var spot = new Vector2(at.X + _side.X * holdDistance, at.Z + _side.Y * holdDistance);
+            // A spot inside a city block: the nearest one on the pavement outside it.
+            if (_map is not null && _map.Containing(spot, _agent.Radius) is >= 0 and var block)
+                spot = _map.Blocked[block].NearestOutside(spot, _agent.Radius);
+            _agent.SetDestination(new Vector3(spot.X, Transform.Position.Y, spot.Y));
         }
         // Held (arrived, or braked for the hero's body in its way): keep him in front.
         if (_agent.CurrentSpeed < 0.5f) Face(at, dt);
+    }
+
+    /// <summary>The side of the hero it holds on for this chase: the line from him to it when it saw him,
+    /// turned by its flank. It keeps that side as he moves.</summary>
+    private Vector2 Side(Vector3 hero, float distance)
+    {
+        var away = distance > 1e-3f ? Flat(Transform.Position - hero) / distance : new Vector2(0f, -1f);
+        float r = _flank * Angles.Deg2Rad, c = MathF.Cos(r), sn = MathF.Sin(r);
+        return new Vector2(away.X * c - away.Y * sn, away.X * sn + away.Y * c);
     }
 
     /// <summary>Back to its round, from wherever the chase left it.</summary>
     private void LetGo()
     {
         IsChasing = false;
-        _agent!.StoppingDistance = 0f;
-        _agent.ResetPath();
+        _agent!.ResetPath();
         if (_mover is not null) _mover.Enabled = true;
     }
 

@@ -4,6 +4,7 @@
 // or leaves a vehicle stuck.
 using System.Numerics;
 using RobotHero.Engine.Input;
+using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
 
@@ -157,6 +158,8 @@ public class VehicleTests
     public void A_minute_of_driving_laps_the_blocks_without_sinking_or_sticking(int mode, string vehicle)
     {
         using var r = Driving(mode);
+        // The road to itself: enemies that come for the driver would stop him by standing in his way.
+        foreach (var enemy in r.World.Scene.FindComponents<Pursuit>()) enemy.Owner.SetActive(false);
         var t = r.Current.Transform;
         float lowest = float.MaxValue, travelled = 0f;
         double stuckSince = r.Time, longestStuck = 0;

@@ -24,7 +24,6 @@ public sealed class PursuitTests
         hero.GetComponent<RigidBody>()!.IsKinematic = true;
         var enemies = m.Controller.levels[2].GetComponentsInChildren<Pursuit>();
         var enemy = enemies[0];
-        var agent = enemy.GetComponent<PathAgent>()!;
         var mover = enemy.GetComponent<WaypointPathMover>()!;
         // Everyone else far off, so only this one is in play.
         foreach (var other in enemies.Skip(1)) other.Owner.SetActive(false);
@@ -39,7 +38,8 @@ public sealed class PursuitTests
         Assert.True(mover.Enabled);
 
         hero.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0f, enemy.noticeDistance - 5f);
-        m.World.Seconds(8);
+        // A crocodile is slow, and one that holds off to a flank has further to go.
+        m.World.Seconds(20);
         Assert.True(enemy.IsChasing);
         Assert.False(mover.Enabled);
         float held = Vector2.Distance(Flat(enemy.Transform.Position), Flat(hero.Transform.Position));
@@ -53,7 +53,6 @@ public sealed class PursuitTests
         m.World.Frames(2);
         Assert.False(enemy.IsChasing);
         Assert.True(mover.Enabled);
-        Assert.Equal(0f, agent.StoppingDistance);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class FightPilot
     private double _stuckSince;
     private double _unstickUntil = double.NegativeInfinity;
     private int _unstickSide = 1;
+    private bool _unstickForward;
     private NavigationMap? _map;
     private Scene? _mapScene;
     private double _changeAskedAt = double.NegativeInfinity;
@@ -145,14 +146,20 @@ public sealed class FightPilot
         float speed = Vector3.Dot(body.GetComponent<RigidBody>()?.Velocity ?? Vector3.Zero, forward);
         // Too close to turn onto it (a car cannot turn standing): back off, the wheel the other way so
         // the nose swings round to it. Enemies that come for the hero stop about this near.
-        if (fighting && distance < 16f && MathF.Abs(error) > 8f) { throttle = -0.6f; steer = -steer; }
+        bool backing = fighting && distance < 16f && MathF.Abs(error) > 8f;
+        if (backing) { throttle = -0.6f; steer = -steer; }
         if (now < _unstickUntil)
         {
-            // Backing out of what holds it, the nose swinging toward the way on.
-            throttle = -1f;
-            steer = error >= 0f ? -1f : 1f;
+            // Out of what holds it: backing off, the nose swinging toward the way on; or, if backing
+            // off is what is held (a tree behind), forward on full lock toward the target.
+            throttle = _unstickForward ? 0.8f : -1f;
+            steer = (error >= 0f) == _unstickForward ? 1f : -1f;
         }
-        else WatchForStuck(now, body.Transform.Position, throttle > 0.3f ? 1f : 0f, 1.6);
+        else
+        {
+            _unstickForward = backing;
+            WatchForStuck(now, body.Transform.Position, throttle > 0.3f || backing ? 1f : 0f, 1.6);
+        }
         // Fast into a sharp bend: off the throttle; up to a junction to turn at: on the brake.
         if (throttle > 0f && speed > 14f && MathF.Abs(error) > 35f) throttle = 0f;
         if (_turning && _waypointDistance < 8f + speed * 0.8f && speed > 9f) throttle = -1f;
