@@ -12,8 +12,10 @@ namespace RobotHero.Engine.Storage;
 /// other. Reading it as the other kind gives the default, as for an absent key. Keys are
 /// case-sensitive.</para>
 /// <para>Every Set is committed (WAL journal, full sync) before it returns. A failing write is
-/// logged once, kept in memory and written again after the next write that works; Get and Set
-/// never throw for a failure of the disk.</para>
+/// logged once and kept in memory; while writes fail, Set only remembers the value and a
+/// background retry saves everything pending once the file can be written again (and Dispose
+/// tries a last time), so a file held by another program stalls the caller once, not every write.
+/// Get and Set never throw for a failure of the disk.</para>
 /// <para>Safe to call from any thread.</para>
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
@@ -32,7 +34,12 @@ public sealed class KeyValueStore : IDisposable
     // Another running copy may hold a write for a moment; wait that long before calling it a failure.
     private const int BusyTimeoutSeconds = 2;
 
+    // Between tries while writes fail.
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
+    // _gate guards the values; _diskGate the connection. Taken together, _gate comes first.
     private readonly object _gate = new();
+    private readonly object _diskGate = new();
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly GameLog _log;
@@ -41,6 +48,7 @@ public sealed class KeyValueStore : IDisposable
     private SqliteCommand? _setText;
     private bool _writeFailing;
     private bool _disposed;
+    private Task? _retry;
 
     private KeyValueStore(GameLog log, SqliteConnection? connection, string? filePath)
     {
@@ -64,6 +72,15 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>The absolute path of the store's file, or null when it keeps nothing on disk.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Set calls that waited on the disk (each may wait out the busy timeout).</summary>
+    internal int CallerWrites { get; private set; }
+
+    /// <summary>Values set but not yet in the file.</summary>
+    public int UnsavedCount
+    {
+        get { lock (_gate) return _unsaved.Count; }
+    }
 
     /// <summary>A store that forgets everything when the game quits: tests and throwaway runs.</summary>
     public static KeyValueStore InMemory(GameLog log)
@@ -167,47 +184,97 @@ public sealed class KeyValueStore : IDisposable
 
     public void Dispose()
     {
+        Task? retry;
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
-            if (_unsaved.Count > 0)
-                _log.Error($"store: {_unsaved.Count} value(s) could not be saved before closing");
-            _setInt?.Dispose();
-            _setText?.Dispose();
-            _connection?.Dispose();
-            _setInt = null;
-            _setText = null;
-            _connection = null;
+            retry = _retry;
+            lock (_diskGate)
+            {
+                // One last try for what the retry has not saved yet: the player may quit just after the file freed.
+                if (_unsaved.Count > 0 && _connection is not null)
+                {
+                    foreach (var pending in _unsaved.ToArray())
+                    {
+                        if (!TryWrite(pending, _cache[pending], out _)) break;
+                        _unsaved.Remove(pending);
+                    }
+                }
+                if (_unsaved.Count > 0)
+                    _log.Error($"store: {_unsaved.Count} value(s) could not be saved before closing");
+                _setInt?.Dispose();
+                _setText?.Dispose();
+                _connection?.Dispose();
+                _setInt = null;
+                _setText = null;
+                _connection = null;
+            }
         }
+        // It sees the store closed and ends; wait so nothing touches the folder after Dispose.
+        retry?.Wait();
     }
 
-    // Called under the lock.
+    // Called under _gate.
     private void Set(string key, StoredValue value)
     {
         _cache[key] = value;
         if (_connection is null) return;
-        if (!TryWrite(key, value, out var error))
+        if (_writeFailing)
         {
+            // The retry saves it; waiting on a held file here would stall the game on every write.
             _unsaved.Add(key);
-            if (_writeFailing) return;
-            _writeFailing = true;
-            _log.Error($"store: cannot save to {FilePath} ({error}); progress is kept in memory until the game quits");
             return;
         }
-        _unsaved.Remove(key);
-        if (!_writeFailing) return;
-        // The disk works again: save what piled up meanwhile.
-        foreach (var pending in _unsaved.ToArray())
-        {
-            if (!TryWrite(pending, _cache[pending], out _)) return;
-            _unsaved.Remove(pending);
-        }
-        _writeFailing = false;
-        _log.Info($"store: saving to {FilePath} works again");
+        bool written;
+        string? error;
+        CallerWrites++;
+        lock (_diskGate) written = TryWrite(key, value, out error);
+        if (written) return;
+        _unsaved.Add(key);
+        _writeFailing = true;
+        _log.Error($"store: cannot save to {FilePath} ({error}); progress is kept in memory and saved when the file can be written again");
+        _retry = Task.Run(RetryUntilSaved);
     }
 
-    // Called under the lock. The hot path: one prepared statement, autocommit.
+    /// <summary>While writes fail: every pause, tries to write what is pending, until all of it is saved or the store closes.</summary>
+    private void RetryUntilSaved()
+    {
+        var saved = new List<KeyValuePair<string, StoredValue>>();
+        while (true)
+        {
+            Thread.Sleep(RetryPause);
+            KeyValuePair<string, StoredValue>[] pending;
+            lock (_gate)
+            {
+                if (_disposed) return;
+                pending = _unsaved.Select(k => new KeyValuePair<string, StoredValue>(k, _cache[k])).ToArray();
+            }
+            saved.Clear();
+            lock (_diskGate)
+            {
+                if (_connection is null) return;
+                foreach (var item in pending)
+                {
+                    if (!TryWrite(item.Key, item.Value, out _)) break;
+                    saved.Add(item);
+                }
+            }
+            lock (_gate)
+            {
+                // A key set again meanwhile stays pending with its newer value.
+                foreach (var (key, value) in saved)
+                    if (_cache.TryGetValue(key, out var now) && now == value) _unsaved.Remove(key);
+                if (_unsaved.Count > 0 || _disposed) continue;
+                _writeFailing = false;
+                _retry = null;
+                _log.Info($"store: saving to {FilePath} works again");
+                return;
+            }
+        }
+    }
+
+    // Called under _diskGate. The hot path: one prepared statement, autocommit.
     private bool TryWrite(string key, StoredValue value, out string? error)
     {
         var command = value.Text is null ? _setInt! : _setText!;

@@ -301,18 +301,60 @@ public sealed class KeyValueStoreTests : IDisposable
 
             store.SetInt("Level", 1);
             store.SetString("Name", "Robo");
+            for (int coins = 0; coins <= 30; coins++) store.SetInt("Coins", coins);
 
             Assert.Equal(1, store.GetInt("Level"));
             Assert.Equal("Robo", store.GetString("Name"));
+            Assert.Equal(30, store.GetInt("Coins"));
             Assert.StartsWith("store: cannot save", Assert.Single(Errors));
+            // Only the first write waited on the held file; the rest went straight to memory.
+            Assert.Equal(1, store.CallerWrites);
+            Assert.Equal(3, store.UnsavedCount);
         }
-        store.SetInt("Coins", 3);
+
+        // Freed, the file takes what piled up without another write asking for it.
+        Assert.True(SpinWait.SpinUntil(() => store.UnsavedCount == 0, TimeSpan.FromSeconds(30)), "still unsaved");
+        Assert.Contains(_log.Lines, l => l.Text.Contains("works again", StringComparison.Ordinal));
+        store.SetInt("Tank1", 2);
+        Assert.Equal(2, store.CallerWrites);
 
         using var other = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false });
         Assert.Equal(1, other.GetInt("Level"));
         Assert.Equal("Robo", other.GetString("Name"));
-        Assert.Equal(3, other.GetInt("Coins"));
+        Assert.Equal(30, other.GetInt("Coins"));
+        Assert.Equal(2, other.GetInt("Tank1"));
         Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void Values_still_pending_when_the_game_quits_are_saved_if_the_file_has_freed_and_counted_if_not()
+    {
+        var store = Make(true);
+        using (var holder = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            holder.Open();
+            RawExecute(holder, "BEGIN IMMEDIATE;");
+            store.SetInt("Level", 4);
+            store.SetInt("Coins", 9);
+        }
+        // Closed at once, before the retry's pause is over.
+        store.Dispose();
+        using (var reopened = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false }))
+        {
+            Assert.Equal(4, reopened.GetInt("Level"));
+            Assert.Equal(9, reopened.GetInt("Coins"));
+        }
+        Assert.DoesNotContain(Errors, e => e.Contains("could not be saved before closing", StringComparison.Ordinal));
+
+        var held = Make(true);
+        using (var holder = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            holder.Open();
+            RawExecute(holder, "BEGIN IMMEDIATE;");
+            held.SetInt("Level", 5);
+            held.Dispose();
+        }
+        Assert.Contains(Errors, e => e.Contains("1 value(s) could not be saved before closing", StringComparison.Ordinal));
     }
 
     private string[] SetAsideFiles() =>
