@@ -61,7 +61,7 @@ public sealed class Pursuit : Component
             IsChasing = true;
             _retargetIn = 0f;
             if (_mover is not null) _mover.Enabled = false;
-            _side = Side(hero!.Transform.Position, distance);
+            _side = Side(hero!.Transform.Position, distance, _flank);
         }
         else if (distance > giveUpDistance)
         {
@@ -73,6 +73,9 @@ public sealed class Pursuit : Component
         if ((_retargetIn -= dt) <= 0f)
         {
             _retargetIn = RetargetSeconds;
+            // Too close (he walked up to it): back straight off rather than stand in his way or
+            // try to pass him to reach its own side.
+            if (distance < holdDistance * 0.6f) _side = Side(at, distance, 0f);
             var spot = new Vector2(at.X + _side.X * holdDistance, at.Z + _side.Y * holdDistance);
             // A spot inside a city block: the nearest one on the pavement outside it.
             if (_map is not null && _map.Containing(spot, _agent.Radius) is >= 0 and var block)
@@ -85,10 +88,10 @@ public sealed class Pursuit : Component
 
     /// <summary>The side of the hero it holds on for this chase: the line from him to it when it saw him,
     /// turned by its flank. It keeps that side as he moves.</summary>
-    private Vector2 Side(Vector3 hero, float distance)
+    private Vector2 Side(Vector3 hero, float distance, float flank)
     {
         var away = distance > 1e-3f ? Flat(Transform.Position - hero) / distance : new Vector2(0f, -1f);
-        float r = _flank * Angles.Deg2Rad, c = MathF.Cos(r), sn = MathF.Sin(r);
+        float r = flank * Angles.Deg2Rad, c = MathF.Cos(r), sn = MathF.Sin(r);
         return new Vector2(away.X * c - away.Y * sn, away.X * sn + away.Y * c);
     }
 

@@ -40,7 +40,7 @@ public static partial class MissionScene
     {
         var scene = p.Scene;
         p.Explosion = ExplosionTemplate();
-        p.Rocket = RocketTemplate(p.Explosion);
+        p.Rocket = CombatEffects.HeroRocket(Sounds, RocketDamage);
         var (start, heading) = WorldLayout.StartPoints[p.Level];
         var facing = Angles.FromEuler(0f, heading, 0f);
 
@@ -211,22 +211,6 @@ public static partial class MissionScene
         var o = parent.Scene!.CreateObject(name, parent);
         o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material, CastsBlobShadow = shadow });
         return o;
-    }
-
-    private static SceneObject RocketTemplate(SceneObject explosion)
-    {
-        var rocket = new SceneObject("Rocket") { Tag = "Bullet" };
-        var look = new MeshBuilder();
-        look.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        look.AddCylinder(Vector3.Zero, 0.12f, 0.9f, ModelColors.Steel, 6);
-        look.AddCone(new Vector3(0f, 0.6f, 0f), 0.12f, 0.3f, ModelColors.HeroRed, 6);
-        rocket.AddComponent(new MeshRenderer { Mesh = look.Build("rocket") });
-        var flame = rocket.AddComponent(new ParticleEmitter());
-        flame.ApplyPreset(ParticlePreset.MuzzleFlash);
-        flame.Emitting = true;
-        flame.Rate = 40f;
-        rocket.AddComponent(new StandInRocket { damage = RocketDamage, explosion = explosion });
-        return rocket;
     }
 
     private static SceneObject ExplosionTemplate()

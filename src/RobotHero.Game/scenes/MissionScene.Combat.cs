@@ -1,7 +1,7 @@
 // The hero's side of the fight: the "controls" object's car counting and explosion, the weapon
-// controller with the gun it holds on the current body's nozzle, the real rocket on every body's
-// launcher, the fire buttons (hold to fire the gun; a rocket button for one rocket a press), hit
-// sounds on the hero's bodies and a red flash when they are hit.
+// controller with the gun it holds on the current body's nozzle, the fire buttons (hold to fire
+// the gun; a rocket button for one rocket a press), hit sounds on the hero's bodies and a red
+// flash when they are hit.
 using System.Numerics;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
@@ -34,12 +34,8 @@ public static partial class MissionScene
         });
         var weapons = controls.AddComponent(new WeaponController { weapons = [gunObject] });
 
-        var rocket = CombatEffects.HeroRocket(Sounds, RocketDamage);
         foreach (var body in p.Controller.players)
-        {
-            if (body.FindChild(WeaponController.NozzleName)?.GetComponent<Rocketbombing>() is { } launcher) launcher.bullet = rocket;
             if (body.GetComponent<Health>() is { } health) health.hitSounds = [Sounds.Hit];
-        }
 
         foreach (var group in p.Controller.ObjectToBeOff)
         {
