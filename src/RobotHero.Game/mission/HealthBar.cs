@@ -12,6 +12,7 @@ public sealed class HealthBar : Component
     public Label? value;
     private Health? _body;
     private int _full;
+    private int _shown = -1;
 
     protected override void OnLateUpdate()
     {
@@ -24,6 +25,11 @@ public sealed class HealthBar : Component
         }
         int hp = Math.Max(0, body.HP);
         fill.FillAmount = hp / (float)_full;
-        if (value is not null) value.Text = hp.ToString();
+        // A new text only when the number changes: this runs every frame.
+        if (value is not null && hp != _shown)
+        {
+            value.Text = hp.ToString();
+            _shown = hp;
+        }
     }
 }

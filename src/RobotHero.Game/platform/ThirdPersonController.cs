@@ -113,7 +113,7 @@ public sealed class ThirdPersonController : Component, IFixedUpdate
     private bool FindGround(Vector3 feet, out RaycastHit hit)
     {
         const float from = 0.5f;
-        bool found = Runtime.Physics.Raycast(feet + Vector3.UnitY * from, -Vector3.UnitY, from + 0.12f, out hit, NotMine);
+        bool found = Runtime.Physics.Raycast(feet + Vector3.UnitY * from, -Vector3.UnitY, from + 0.12f, out hit, NotMineFilter);
         if (found) hit = hit with { Distance = hit.Distance - from };
         return found && hit.Normal.Y > 0.6f;
     }
@@ -124,11 +124,11 @@ public sealed class ThirdPersonController : Component, IFixedUpdate
         var physics = Runtime.Physics;
         Vector3 ahead = feet + direction * (radius + 0.12f);
         Vector3 top = ahead + Vector3.UnitY * (stepHeight + 0.05f);
-        if (!physics.Raycast(top, -Vector3.UnitY, stepHeight + 0.05f, out var ledge, NotMine) || ledge.Normal.Y < 0.7f) return;
+        if (!physics.Raycast(top, -Vector3.UnitY, stepHeight + 0.05f, out var ledge, NotMineFilter) || ledge.Normal.Y < 0.7f) return;
         float rise = ledge.Point.Y - feet.Y;
         if (rise < 0.04f || rise > stepHeight) return;
         // Room for the body above the ledge.
-        if (physics.Raycast(feet + Vector3.UnitY * (rise + 0.1f), direction, radius + 0.2f, out _, NotMine)) return;
+        if (physics.Raycast(feet + Vector3.UnitY * (rise + 0.1f), direction, radius + 0.2f, out _, NotMineFilter)) return;
         Transform.Position = feet with { Y = ledge.Point.Y + 0.01f };
     }
 
@@ -147,6 +147,13 @@ public sealed class ThirdPersonController : Component, IFixedUpdate
     }
 
     private bool NotMine(Collider c) => c.AttachedRigidBody is null || !ReferenceEquals(c.AttachedRigidBody, _body);
+
+    // Made once: a method group passed each physics step would be a new delegate every time.
+    private Func<Collider, bool> NotMineFilter => _notMine ??= NotMine;
+    private Func<Collider, bool>? _notMine;
+
+    // A copy must not test against the original's body.
+    protected override void OnCloned() => _notMine = null;
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {

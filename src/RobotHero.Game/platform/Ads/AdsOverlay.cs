@@ -133,8 +133,10 @@ public sealed class AdsOverlay : Component
     private void SyncIcons(AdsSdk sdk, double now)
     {
         int n = 0;
-        foreach (var (target, animation, repeat, _, shownAt) in sdk.IconAdsOnScreen)
+        for (int k = 0; k < sdk.IconAdCount; k++)
         {
+            if (!sdk.IconAdOnScreen(k, out var ad)) continue;
+            var (target, animation, repeat, _, shownAt) = ad;
             if (target == null || !target.ActiveInHierarchy) continue;
             if (n == _icons.Count) _icons.Add(NewIcon(n));
             var (button, _) = _icons[n++];

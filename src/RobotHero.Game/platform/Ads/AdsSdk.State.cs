@@ -128,14 +128,16 @@ public sealed partial class AdsSdk
 
     public AdPlacement NativeAdPlacement => _native?.Placement ?? AdPlacement.Default;
 
-    /// <summary>The icon ads that have arrived, with the real time each appeared.</summary>
-    public IEnumerable<(SceneObject Target, IconAnimation Animation, bool Repeat, AdPlacement Placement, double ShownAt)> IconAdsOnScreen
+    /// <summary>Icon ads asked for; <see cref="IconAdOnScreen"/> says which of them have arrived.</summary>
+    public int IconAdCount => _icons.Count;
+
+    /// <summary>Icon ad <paramref name="index"/>, if it has arrived, with the real time it appeared.
+    /// By index rather than an enumeration: the overlay asks every frame and must not allocate.</summary>
+    public bool IconAdOnScreen(int index, out (SceneObject Target, IconAnimation Animation, bool Repeat, AdPlacement Placement, double ShownAt) ad)
     {
-        get
-        {
-            foreach (var i in _icons)
-                if (i.Loaded) yield return (i.Target, i.Animation, i.Repeat, i.Placement, i.LoadedAt);
-        }
+        var i = _icons[index];
+        ad = (i.Target, i.Animation, i.Repeat, i.Placement, i.LoadedAt);
+        return i.Loaded;
     }
 
     /// <summary>Real seconds since the app started, as the service counts them.</summary>
