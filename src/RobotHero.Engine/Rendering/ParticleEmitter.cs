@@ -15,6 +15,7 @@ public sealed class ParticleEmitter : Component
     private int _alive;
     private float _emitDebt;
     private float _emittingFor;
+    private bool _emittingAtStart;
     private Random _random = new(1);
     private int _capacity = 128;
 
@@ -85,6 +86,17 @@ public sealed class ParticleEmitter : Component
     }
 
     public void Clear() => _alive = 0;
+
+    /// <summary>Plays again from the beginning, as when it first started: no particles left, emitting
+    /// as it was then, and its start burst from where it stands now. For effects kept and reused.</summary>
+    public void Restart()
+    {
+        _alive = 0;
+        _emitDebt = 0f;
+        _emittingFor = 0f;
+        Emitting = _emittingAtStart;
+        if (BurstOnStart > 0) Burst(BurstOnStart);
+    }
 
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter's current place.</summary>
     public void Burst(int count)
@@ -162,6 +174,7 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnStarted()
     {
         _emittingFor = 0f;
+        _emittingAtStart = Emitting;
         if (BurstOnStart > 0) Burst(BurstOnStart);
     }
 

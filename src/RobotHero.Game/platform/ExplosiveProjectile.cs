@@ -24,7 +24,7 @@ public sealed class ExplosiveProjectile : Projectile
     protected override void OnEnded(Vector3 point, SceneObject? struck)
     {
         base.OnEnded(point, struck);
-        if (explosion is not null) Scene.Instantiate(explosion, point, Quaternion.Identity);
+        if (explosion is not null) EffectPool.Spawn(Scene, explosion, point, Quaternion.Identity);
         if (blastRadius <= 0f) return;
         foreach (var tag in BlastTags)
         {

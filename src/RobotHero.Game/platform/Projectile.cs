@@ -170,7 +170,7 @@ public class Projectile : Component
     /// <summary>What happens where it ends: the impact effect on a hit; explosive ones add their blast.</summary>
     protected virtual void OnEnded(Vector3 point, SceneObject? struck)
     {
-        if (struck is not null && impactEffect is not null) Scene.Instantiate(impactEffect, point, Transform.Rotation);
+        if (struck is not null && impactEffect is not null) EffectPool.Spawn(Scene, impactEffect, point, Transform.Rotation);
     }
 
     protected override void OnCloned()

@@ -116,6 +116,37 @@ public class WeaponTests
         Assert.Equal(made, m.World.Scene.Objects.Count(o => o.Name == "Bullet"));
     }
 
+    [Fact]
+    public void Hit_sparks_are_made_once_and_played_again_where_the_next_shot_strikes()
+    {
+        using var m = MissionRun.Load(0);
+        m.StartPlaying();
+        var gun = m.Controller.GetComponent<WeaponController>()!.weapons[0].GetComponent<WeaponLauncher>()!;
+        gun.Owner.Transform.Position = Arena.Spot;
+        Arena.Target(m, "Enemy", Arena.Spot + new Vector3(0f, 0f, 12f), hp: 1_000_000);
+        // Only this gun's sparks: the level's enemies would strike sparks off the hero too.
+        foreach (var enemy in m.World.Scene.FindComponents<Pursuit>()) enemy.Owner.SetActive(false);
+        List<Engine.Core.SceneObject> Sparks() => m.World.Scene.Objects.Where(o => o.Name == "HitSpark").ToList();
+        // Two clips and their reloads: as many sparks as are ever in play at once.
+        for (int i = 0; i < 600; i++) { gun.Shoot(); m.World.Frames(1); }
+        var kept = Sparks();
+        int made = kept.Count;
+        Assert.InRange(made, 2, 20);
+        for (int i = 0; i < 600; i++) { gun.Shoot(); m.World.Frames(1); }
+        Assert.Equal(made, Sparks().Count);
+
+        // All back in the pool; the next hit plays one of them again, bursting where it struck.
+        m.World.Seconds(2);
+        Assert.DoesNotContain(Sparks(), o => o.ActiveSelf);
+        m.World.Seconds(gun.reloadTime);
+        Assert.True(gun.Shoot());
+        m.World.Seconds(0.3);
+        var played = Assert.Single(Sparks(), o => o.ActiveSelf);
+        Assert.Contains(played, kept);
+        Assert.True(played.Transform.Position.Z > Arena.Spot.Z + 9f, $"spark at {played.Transform.Position}");
+        Assert.Contains(played.GetComponentsInChildren<Engine.Rendering.ParticleEmitter>(), e => e.AliveCount > 0);
+    }
+
     [Theory]
     [InlineData(49.9f, true)]
     [InlineData(50f, false)]

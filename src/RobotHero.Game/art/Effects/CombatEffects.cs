@@ -186,7 +186,7 @@ public static class CombatEffects
     private static SceneObject Root(string name, float seconds)
     {
         var root = new SceneObject(name) { Tag = EffectTag };
-        root.AddComponent(new DestroyAfter { seconds = seconds });
+        root.AddComponent(new EffectLifetime { seconds = seconds });
         return root;
     }
 
