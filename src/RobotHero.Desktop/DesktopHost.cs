@@ -24,13 +24,15 @@ public sealed class DesktopHost
     private readonly HashSet<string> _reported = new();
     private bool _askedFullScreen;
     private readonly string _screenshots;
+    private readonly FontBake _font;
     private readonly DateTime _started = DateTime.Now;
 
-    private DesktopHost(Runtime runtime, DesktopOptions options, string screenshots)
+    private DesktopHost(Runtime runtime, DesktopOptions options, string screenshots, FontBake font)
     {
         _runtime = runtime;
         _options = options;
         _screenshots = screenshots;
+        _font = font;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -60,19 +62,26 @@ public sealed class DesktopHost
         // that is current when the window opens: make that the screenshots folder, then go back.
         string before = Environment.CurrentDirectory;
         bool moved = TryEnter(shots);
+        // The font bakes while the window opens.
+        var font = FontBake.Start(runtime.Log);
         Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);
         if (moved) Directory.SetCurrentDirectory(before);
         if (!Raylib.IsWindowReady())
+        {
+            font.Dispose();
             return Fail(runtime, ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
+        }
 
         s_running = true;
         try
         {
-            return new DesktopHost(runtime, options, shots).Loop();
+            return new DesktopHost(runtime, options, shots, font).Loop();
         }
         finally
         {
             s_running = false;
+            // Frees the bake if the host gave up before its interface took it.
+            font.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -98,7 +107,7 @@ public sealed class DesktopHost
         // Everything that touches GL is made after the window and released before it closes.
         using var gpu = new GpuResources();
         using var scene = new SceneRenderer(gpu);
-        using var ui = new UiRenderer(gpu, runtime.Log);
+        using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;
         if (!scene.ShaderReady)
             return Fail(runtime, ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");

@@ -31,15 +31,18 @@ internal static class FontFinder
 
     public static readonly string[] WindowsNames = ["segoeui.ttf", "arial.ttf", "tahoma.ttf", "verdana.ttf"];
 
-    public static string? Find() => Find(Environment.GetEnvironmentVariable(EnvironmentVariable), Candidates(), File.Exists);
+    /// <summary>Where to look, best first: the override if set, then this system's usual fonts.</summary>
+    public static IEnumerable<string> InOrder() => InOrder(Environment.GetEnvironmentVariable(EnvironmentVariable), Candidates());
 
-    internal static string? Find(string? overridePath, IEnumerable<string> candidates, Func<string, bool> exists)
+    internal static IEnumerable<string> InOrder(string? overridePath, IEnumerable<string> candidates)
     {
-        if (!string.IsNullOrWhiteSpace(overridePath) && exists(overridePath)) return overridePath;
-        foreach (var c in candidates)
-            if (exists(c)) return c;
-        return null;
+        if (!string.IsNullOrWhiteSpace(overridePath)) yield return overridePath;
+        foreach (var c in candidates) yield return c;
     }
+
+    /// <summary>The first of <see cref="InOrder()"/> that exists.</summary>
+    internal static string? Find(string? overridePath, IEnumerable<string> candidates, Func<string, bool> exists) =>
+        InOrder(overridePath, candidates).FirstOrDefault(exists);
 
     internal static IEnumerable<string> Candidates()
     {

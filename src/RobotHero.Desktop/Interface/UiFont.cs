@@ -1,5 +1,5 @@
 // The interface's font: a system TrueType face baked once at a large size with every glyph the
-// game shows, filtered with mipmaps so small and large text both read cleanly.
+// game shows (see FontBake), filtered with mipmaps so small and large text both read cleanly.
 using Raylib_cs;
 using RobotHero.Engine.Diagnostics;
 
@@ -7,33 +7,30 @@ namespace RobotHero.Desktop.Interface;
 
 internal sealed class UiFont : IDisposable
 {
-    public const int BakeSize = 64;
+    public const int BakeSize = FontBake.Size;
     private readonly bool _owned;
 
-    public UiFont(GameLog log)
+    /// <summary>Bakes the font here and now.</summary>
+    public UiFont(GameLog log) : this(FontBake.Start(log)) { }
+
+    /// <summary>Takes a bake started earlier (before the window opened) and uploads it.</summary>
+    public UiFont(FontBake bake)
     {
-        Path = FontFinder.Find();
-        if (Path is not null)
+        using (bake)
         {
-            var font = Raylib.LoadFontEx(Path, BakeSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Font = font;
-                _owned = true;
-                return;
-            }
-            log.Error($"the font {Path} could not be loaded; using the built-in font");
-            Path = null;
+            Font = bake.TakeFont(out _owned);
+            Path = _owned ? bake.Path : null;
         }
-        else log.Info("no system TrueType font found; using the built-in font (ASCII only)");
-        Font = Raylib.GetFontDefault();
+        if (!_owned) return;
+        var font = Font;
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Font = font;
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
     /// <summary>The file in use, or null for raylib's built-in font.</summary>
     public string? Path { get; }
 

@@ -33,10 +33,12 @@ internal sealed class UiRenderer : IDisposable
     private readonly Raylib_cs.Texture2D _white;
     private Scene? _scene;
 
-    public UiRenderer(GpuResources gpu, GameLog log)
+    public UiRenderer(GpuResources gpu, GameLog log) : this(gpu, FontBake.Start(log)) { }
+
+    public UiRenderer(GpuResources gpu, FontBake font)
     {
         _gpu = gpu;
-        _font = new UiFont(log);
+        _font = new UiFont(font);
         _shine = new ShineShader();
         _measure = _font.Measure;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

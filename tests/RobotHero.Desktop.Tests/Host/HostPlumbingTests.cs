@@ -55,6 +55,38 @@ public class HostPlumbingTests
         Assert.Equal(expected, FontFinder.Find(overridePath, candidates.Split(' '), files.Contains));
     }
 
+    public enum FontDamage { None, Text, TooShort, Collection, DirectoryCut, TablePastTheEnd }
+
+    [Theory]
+    [InlineData(FontDamage.None, null)]
+    [InlineData(FontDamage.Text, "not a TrueType or OpenType font")]
+    [InlineData(FontDamage.TooShort, "too short for a font")]
+    [InlineData(FontDamage.Collection, "a font collection, which the reader cannot take")]
+    [InlineData(FontDamage.DirectoryCut, "its table directory is cut short")]
+    [InlineData(FontDamage.TablePastTheEnd, "a table reaches past the end of the file")]
+    public void A_font_file_is_refused_before_the_reader_when_its_directory_points_outside_it(FontDamage damage, string? problem)
+    {
+        // A font with two tables of 8 bytes each, after a 12-byte header and two 16-byte records.
+        var font = new byte[12 + 2 * 16 + 16];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(font, 0x00010000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(4), 2);
+        for (int i = 0; i < 2; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + i * 16 + 8), (uint)(44 + i * 8));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + i * 16 + 12), 8);
+        }
+        byte[] data = damage switch
+        {
+            FontDamage.Text => "this is not a TrueType font"u8.ToArray(),
+            FontDamage.TooShort => font[..10],
+            FontDamage.Collection => [.. "ttcf"u8, .. font[4..]],
+            FontDamage.DirectoryCut => font[..30],
+            FontDamage.TablePastTheEnd => font[..50],
+            _ => font,
+        };
+        Assert.Equal(problem, TrueTypeCheck.Problem(data));
+    }
+
     [Fact]
     public void The_baked_glyphs_cover_the_accented_letters_and_typographic_punctuation()
     {

@@ -1,6 +1,7 @@
 // The real window, under Xvfb when no display is set: the demo scene drawn, clicked and saved.
 using System.Numerics;
 using RobotHero.Desktop.Demo;
+using RobotHero.Desktop.Interface;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Rendering;
 
@@ -76,6 +77,28 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output} {run.Error}");
         Assert.Contains("script passed", run.Output);
         Assert.Equal(1280, new Picture(shot).Width);
+    }
+
+    [WindowFact]
+    public void A_damaged_font_file_is_named_in_an_error_line_and_passed_over_for_the_next_font()
+    {
+        var dir = TempDir();
+        // A font cut short: its table directory points past the end of what is left.
+        var font = Path.Combine(dir, "cut.ttf");
+        var whole = FontFinder.InOrder(null, FontFinder.Candidates()).FirstOrDefault(File.Exists);
+        File.WriteAllBytes(font, whole is null ? "not a font"u8.ToArray() : File.ReadAllBytes(whole)[..4096]);
+        var shot = Path.Combine(dir, "demo.png");
+        using var x = XServer.Start();
+        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
+        var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["ROBOTHERO_FONT"] = font });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var log = File.ReadAllText(Path.Combine(dir, "data", "robothero.log"));
+        Assert.Contains($"[error] the font {font} cannot be used: ", log);
+        using var demo = new TestScene(DemoScene.Build);
+        var title = demo.Scene.Find("Title")!.GetComponent<Label>()!.ScreenRect;
+        Assert.True(new Picture(shot).DistinctColours((int)title.X, (int)title.Y, (int)title.Width, (int)title.Height) > 20, "the title region is flat: no text drawn");
     }
 
     [Fact]
