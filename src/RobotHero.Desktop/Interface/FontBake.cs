@@ -1,6 +1,6 @@
-// The interface font's glyphs, rasterised and packed into an atlas on a worker thread while the
-// window opens: it is the slowest part of starting up, and none of it needs the GPU. Only the
-// atlas's upload, in UiFont, waits for the window.
+// The interface font's glyphs, rasterised, packed into an atlas and mipmapped on a worker thread
+// while the window opens: none of it needs the GPU, and done after the window it was the slowest
+// part of starting up. Only the atlas's upload, in UiFont, waits for the window.
 using Raylib_cs;
 using RobotHero.Engine.Diagnostics;
 
@@ -65,6 +65,9 @@ internal sealed unsafe class FontBake : IDisposable
             }
             Rectangle* recs = null;
             _atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, Size, Padding, 0);
+            // Mipmaps made here, off the main thread: the software GL takes some 150 ms to make
+            // them for this atlas after the upload.
+            fixed (Image* atlas = &_atlas) Raylib.ImageMipmaps(atlas);
             _glyphs = glyphs;
             _recs = recs;
         }

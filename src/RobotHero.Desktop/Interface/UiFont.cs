@@ -23,9 +23,13 @@ internal sealed class UiFont : IDisposable
         }
         if (!_owned) return;
         var font = Font;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        // The bake brings its mipmaps; a driver that took none makes them here.
+        if (font.Texture.Mipmaps <= 1)
+        {
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Font = font;
     }
