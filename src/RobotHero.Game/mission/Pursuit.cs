@@ -52,8 +52,10 @@ public sealed class Pursuit : Component
         float dt = Runtime.Time.DeltaTime;
         if (_agent is null || dt <= 0f) return;
         var hero = RoboTransformControler_MI.instance?.current_obj;
-        bool heroUp = hero != null && hero.ActiveInHierarchy && hero.GetComponent<Health>() is not { alive: false };
-        float distance = heroUp ? Flat(hero!.Transform.Position - Transform.Position).Length() : float.MaxValue;
+        // Mid-change there is no body to go for: it keeps to what it was doing until one stands there.
+        if (hero == null || !hero.ActiveInHierarchy) return;
+        bool heroUp = hero.GetComponent<Health>() is not { alive: false };
+        float distance = heroUp ? Flat(hero.Transform.Position - Transform.Position).Length() : float.MaxValue;
 
         if (!IsChasing)
         {
@@ -61,7 +63,7 @@ public sealed class Pursuit : Component
             IsChasing = true;
             _retargetIn = 0f;
             if (_mover is not null) _mover.Enabled = false;
-            _side = Side(hero!.Transform.Position, distance, _flank);
+            _side = Side(hero.Transform.Position, distance, _flank);
         }
         else if (distance > giveUpDistance)
         {
@@ -69,7 +71,7 @@ public sealed class Pursuit : Component
             return;
         }
 
-        var at = hero!.Transform.Position;
+        var at = hero.Transform.Position;
         if ((_retargetIn -= dt) <= 0f)
         {
             _retargetIn = RetargetSeconds;

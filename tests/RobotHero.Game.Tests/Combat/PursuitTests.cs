@@ -56,6 +56,23 @@ public sealed class PursuitTests
     }
 
     [Fact]
+    public void A_change_of_body_does_not_shake_off_the_enemies_that_are_after_the_hero()
+    {
+        using var r = Bodies.BodyRun.Playing(2);
+        var m = r.M;
+        m.World.Seconds(3);
+        var chasing = m.Controller.levels[2].GetComponentsInChildren<Pursuit>().Where(p => p.IsChasing).ToList();
+        Assert.NotEmpty(chasing);
+        r.Change();
+        for (int i = 0; i < 10; i++)
+        {
+            m.World.Seconds(0.25);
+            Assert.All(chasing, p => Assert.True(p.IsChasing, $"{p.Owner.Name} let go during the change"));
+        }
+        Assert.Equal("car", m.Controller.current_obj!.Name);
+    }
+
+    [Fact]
     public void A_roadblock_does_not_give_chase_before_it_is_roused()
     {
         using var m = MissionRun.Load(0);
