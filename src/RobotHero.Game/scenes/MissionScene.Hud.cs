@@ -53,8 +53,9 @@ public static partial class MissionScene
         pause.Bind(p.Dialogs, nameof(GameDialogs_MI.Dia_Paused), false);
         p.Dialogs.btn_Paused = pause.Owner;
 
-        var health = Ui.Panel(hud, "HealthBar", Ui.BottomLeft, new(16, -16), new(340, 36), Palette.Shade);
-        var fill = Ui.Image(health, "Fill", Ui.Left, new(4, 0), new(332, 28), color: HealthGreen);
+        // The bottom strip between x 276 and 1004 is the ad banner's: everything at the bottom keeps clear of it.
+        var health = Ui.Panel(hud, "HealthBar", Ui.BottomLeft, new(16, -16), new(250, 36), Palette.Shade);
+        var fill = Ui.Image(health, "Fill", Ui.Left, new(4, 0), new(242, 28), color: HealthGreen);
         fill.FillMethod = FillMethod.Horizontal;
         var hp = Ui.Label(health, "Value", "", Ui.Right, new(-10, 0), new(120, 30), 22, TextAlign.MiddleRight);
         Ui.Label(health, "Caption", "HP", Ui.Left, new(12, 0), new(60, 30), 22, TextAlign.MiddleLeft);
@@ -141,7 +142,8 @@ public static partial class MissionScene
     private static void ChangeButton(Parts p, SceneObject group, string name, string caption, int body, string kind, string groupSwitch)
     {
         var c = p.Controller;
-        var b = Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -24), new(130, 70), Key.C, Palette.ButtonBlue, 26);
+        // At the top of its column, clear of the ad banner along the bottom.
+        var b = Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -244), new(130, 70), Key.C, Palette.ButtonBlue, 26);
         b.PadButton = ControlInput.ChangePad;
         b.Bind(c, nameof(RoboTransformControler_MI.Transform_Index), body);
         b.Bind(c, groupSwitch);
@@ -170,15 +172,17 @@ public static partial class MissionScene
 
     private static void Speed(SceneObject canvas)
     {
-        var panel = Ui.Panel(canvas, "Speed", Ui.Bottom, new(0, -76), new(170, 48), Palette.Shade);
+        // Just above the ad banner.
+        var panel = Ui.Panel(canvas, "Speed", Ui.Bottom, new(0, -104), new(170, 48), Palette.Shade);
         var label = Ui.FillLabel(panel, "Value", "0 km/h", 30);
         panel.AddComponent(new Speedometer { label = label });
     }
 
     private static void Hints(SceneObject canvas, string text)
     {
-        // Between the joystick and health bar on the left and the buttons on the right.
-        var panel = Ui.Panel(canvas, "Hints", Ui.Bottom, new(0, -10), new(580, 58), Palette.Shade);
+        // Under the clock, between the objectives and the pause and view buttons (the bottom strip
+        // is the ad banner's). That gap runs from x 416 to 992, so the panel sits right of centre.
+        var panel = Ui.Panel(canvas, "Hints", Ui.Top, new(64, 84), new(560, 58), Palette.Shade);
         Ui.FillLabel(panel, "Text", text, 19, color: Palette.TextDim);
     }
 
