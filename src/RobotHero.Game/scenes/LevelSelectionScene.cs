@@ -81,7 +81,8 @@ public static partial class LevelSelectionScene
 
         var back = Ui.Button(panel, "Back", "BACK", Ui.TopLeft, new Vector2(24f, 24f), new Vector2(170f, 64f), Key.Escape, Palette.ButtonBlue);
         back.Bind(selection, nameof(MissionOneSelection_MI.OnBtnBack));
-        var how = Ui.Button(panel, "HowToPlay", "HOW TO PLAY", Ui.Bottom, new Vector2(0f, -24f), new Vector2(300f, 62f), Key.H, Palette.ButtonBlue, 28f);
+        // Up by the title: the strip along the bottom is the ad banner's.
+        var how = Ui.Button(panel, "HowToPlay", "HOW TO PLAY", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(230f, 64f), Key.H, Palette.ButtonBlue, 26f);
         how.Bind(selection, nameof(MissionOneSelection_MI.Levelpanelopen));
         return panel;
     }
@@ -108,7 +109,8 @@ public static partial class LevelSelectionScene
         modes.Bind(selection, nameof(MissionOneSelection_MI.Modepanel));
         var home = Ui.Button(panel, "Home", "MENU", Ui.TopRight, new Vector2(-24f, 24f), new Vector2(170f, 64f), Key.None, Palette.ButtonBlue);
         home.Bind(selection, nameof(MissionOneSelection_MI.OnBtnBack));
-        var hint = Ui.Panel(panel, "PageHint", Ui.Bottom, new Vector2(0f, -26f), new Vector2(520f, 50f), Palette.Panel);
+        // Under the level cards, above the ad banner along the bottom.
+        var hint = Ui.Panel(panel, "PageHint", Ui.Bottom, new Vector2(0f, -104f), new Vector2(520f, 50f), Palette.Panel);
         Ui.FillLabel(hint, "Text", "< LEVELS 1-5    |    LEVELS 6-10 >", 24f);
         return panel;
     }

@@ -36,10 +36,11 @@ public static partial class MainMenuScene
         var policyLabel = privacy.FindChild(PrivacyTextName)!.GetComponent<Label>()!;
         scene.CreateObject("PrivacyText").AddComponent(new Privacy_PolicyUIText { privacyUI = [policyLabel] });
 
-        var shopCard = canvas.FindChild("CharacterShop/ShopCard");
-        if (shopCard is not null)
+        var shop = canvas.FindChild("CharacterShop");
+        if (shop is not null)
         {
-            var native = Ui.Panel(shopCard, "NativeAd", Ui.Bottom, new Vector2(0f, 110f), new Vector2(270f, 90f), new Vector4(0f, 0f, 0f, 0f));
+            // On the right, clear of the card, the arrows and the banner along the bottom.
+            var native = Ui.Panel(shop, "NativeAd", Ui.Right, new Vector2(-24f, -60f), new Vector2(270f, 90f), new Vector4(0f, 0f, 0f, 0f));
             native.AddComponent(new AdsNativeAd { placeholderName = AdPlacement.StoreScene });
         }
         var icon = Ui.Panel(canvas.FindChild("MenuPanel")!, "IconAd", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(96f, 96f), new Vector4(0f, 0f, 0f, 0f));

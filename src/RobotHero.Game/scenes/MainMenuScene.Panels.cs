@@ -57,8 +57,9 @@ public static partial class MainMenuScene
     {
         var panel = Ui.Fill(canvas, "OptionsPanel", Palette.Shade);
         panel.SetActive(false);
-        // Sized so that it still fits a 1280x720 window at the largest interface size.
-        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(960f, 560f));
+        // Sized so that it still fits a 1280x720 window at the largest interface size, and raised
+        // clear of the ad banner along the bottom.
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f));
         Ui.Label(card, "Title", "OPTIONS", Ui.Top, new Vector2(0f, 14f), new Vector2(860f, 54f), 44f, color: Palette.Gold);
         var options = panel.AddComponent(new OptionsPanel());
 
@@ -112,9 +113,10 @@ public static partial class MainMenuScene
     {
         var panel = Ui.Fill(canvas, PrivacyPanelName, Palette.Shade);
         panel.SetActive(false);
-        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000f, 600f));
+        // Ends above the ad banner along the bottom.
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -22f), new Vector2(1000f, 556f));
         Ui.Label(card, "Title", "PRIVACY POLICY", Ui.Top, new Vector2(0f, 16f), new Vector2(900f, 56f), 44f, color: Palette.Gold);
-        var text = Ui.Label(card, PrivacyTextName, "", Ui.Top, new Vector2(0f, 84f), new Vector2(920f, 410f), 22f, TextAlign.TopLeft);
+        var text = Ui.Label(card, PrivacyTextName, "", Ui.Top, new Vector2(0f, 84f), new Vector2(920f, 380f), 22f, TextAlign.TopLeft);
         text.BestFit = true;
         var web = Ui.Button(card, "WebPage", "READ ON THE WEB", Ui.Bottom, new Vector2(-150f, -20f), new Vector2(280f, 60f), Key.W, Palette.ButtonBlue, 26f);
         web.Bind(menu, nameof(MainMenu_MI.Privacy));

@@ -105,11 +105,11 @@ public static partial class MainMenuScene
 
         var buy = Ui.Button(card, "Buy_Btn", "", Ui.Bottom, new Vector2(0f, -22f), new Vector2(240f, 76f), Key.B, Palette.Button);
         Shine(buy.Owner, Palette.Button);
-        Ui.FillLabel(buy.Owner, "Text", "UNLOCK", 38f);
+        Ui.FillLabel(buy.Owner, "Text", "UNLOCK", 34f);
         buy.Bind(menu, nameof(MainMenu_MI.Buy));
         buy.Owner.SetActive(false);
         menu.Buy_Btn = buy.Owner;
-        var select = Ui.Button(card, "SelectBtn", "SELECT", Ui.Bottom, new Vector2(0f, -22f), new Vector2(240f, 76f), Key.Enter, Palette.ButtonGreen, 38f);
+        var select = Ui.Button(card, "SelectBtn", "SELECT", Ui.Bottom, new Vector2(0f, -22f), new Vector2(240f, 76f), Key.Enter, Palette.ButtonGreen, 34f);
         select.Bind(effects, nameof(Playaudio.Audioclip1));
         select.Bind(leave, nameof(ScreenSwitch.Switch));
         menu.SelectBtn = select.Owner;
@@ -120,8 +120,8 @@ public static partial class MainMenuScene
         var next = Ui.Button(shop, "Next", ">", Ui.Center, new Vector2(130f, 10f), new Vector2(80f, 130f), Key.Right, Palette.ButtonBlue, 56f);
         next.Bind(menu, nameof(MainMenu_MI.Next));
 
-        // The weapon browser under the pedestal.
-        var weapons = Ui.Panel(shop, "WeaponBrowser", Ui.Bottom, new Vector2(250f, -26f), new Vector2(360f, 84f), Palette.Panel);
+        // The weapon browser by the pedestal, above the ad banner along the bottom.
+        var weapons = Ui.Panel(shop, "WeaponBrowser", Ui.Bottom, new Vector2(250f, -106f), new Vector2(360f, 84f), Palette.Panel);
         var gunName = Ui.Label(weapons, "WeaponName", WeaponModels.Names[0], Ui.Center, Vector2.Zero, new Vector2(200f, 60f), 24f);
         gunName.Owner.AddComponent(new ShowcaseNameLabel { items = menu.Guns, names = WeaponModels.Names });
         var previous2 = Ui.Button(weapons, "Previous2", "<", Ui.Left, new Vector2(8f, 0f), new Vector2(64f, 64f), Key.Q, Palette.ButtonBlue, 40f);
