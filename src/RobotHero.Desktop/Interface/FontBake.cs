@@ -18,7 +18,16 @@ internal sealed unsafe class FontBake : IDisposable
     private Image _atlas;
     private bool _taken;
 
-    private FontBake(GameLog log) => _work = Task.Run(() => Bake(log));
+    private FontBake(GameLog log) => _work = Task.Run(() =>
+    {
+        // Whatever goes wrong here, the game starts with the built-in font rather than not at all.
+        try { Bake(log); }
+        catch (Exception e)
+        {
+            log.Error($"the interface font could not be made ({e.GetType().Name}: {e.Message}); using the built-in font");
+            Path = null;
+        }
+    });
 
     /// <summary>Starts finding and baking the font; call before the window opens.</summary>
     public static FontBake Start(GameLog log) => new(log);
