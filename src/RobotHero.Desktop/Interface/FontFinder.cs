@@ -40,10 +40,6 @@ internal static class FontFinder
         foreach (var c in candidates) yield return c;
     }
 
-    /// <summary>The first of <see cref="InOrder()"/> that exists.</summary>
-    internal static string? Find(string? overridePath, IEnumerable<string> candidates, Func<string, bool> exists) =>
-        InOrder(overridePath, candidates).FirstOrDefault(exists);
-
     internal static IEnumerable<string> Candidates()
     {
         if (OperatingSystem.IsWindows())

@@ -1,7 +1,6 @@
 // The interface's font: a system TrueType face baked once at a large size with every glyph the
 // game shows (see FontBake), filtered with mipmaps so small and large text both read cleanly.
 using Raylib_cs;
-using RobotHero.Engine.Diagnostics;
 
 namespace RobotHero.Desktop.Interface;
 
@@ -9,9 +8,6 @@ internal sealed class UiFont : IDisposable
 {
     public const int BakeSize = FontBake.Size;
     private readonly bool _owned;
-
-    /// <summary>Bakes the font here and now.</summary>
-    public UiFont(GameLog log) : this(FontBake.Start(log)) { }
 
     /// <summary>Takes a bake started earlier (before the window opened) and uploads it.</summary>
     public UiFont(FontBake bake)

@@ -7,7 +7,6 @@ using System.Numerics;
 using Raylib_cs;
 using RobotHero.Desktop.Rendering;
 using RobotHero.Engine.Core;
-using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Interface;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
 using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
@@ -32,8 +31,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly Func<string, float, float> _measure;
     private readonly Raylib_cs.Texture2D _white;
     private Scene? _scene;
-
-    public UiRenderer(GpuResources gpu, GameLog log) : this(gpu, FontBake.Start(log)) { }
 
     public UiRenderer(GpuResources gpu, FontBake font)
     {

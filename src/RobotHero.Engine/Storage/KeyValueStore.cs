@@ -77,7 +77,7 @@ public sealed class KeyValueStore : IDisposable
     internal int CallerWrites { get; private set; }
 
     /// <summary>Values set but not yet in the file.</summary>
-    public int UnsavedCount
+    internal int UnsavedCount
     {
         get { lock (_gate) return _unsaved.Count; }
     }
@@ -194,13 +194,7 @@ public sealed class KeyValueStore : IDisposable
             {
                 // One last try for what the retry has not saved yet: the player may quit just after the file freed.
                 if (_unsaved.Count > 0 && _connection is not null)
-                {
-                    foreach (var pending in _unsaved.ToArray())
-                    {
-                        if (!TryWrite(pending, _cache[pending], out _)) break;
-                        _unsaved.Remove(pending);
-                    }
-                }
+                    foreach (var (key, _) in WriteInOrder(Pending())) _unsaved.Remove(key);
                 if (_unsaved.Count > 0)
                     _log.Error($"store: {_unsaved.Count} value(s) could not be saved before closing");
                 _setInt?.Dispose();
@@ -240,7 +234,6 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>While writes fail: every pause, tries to write what is pending, until all of it is saved or the store closes.</summary>
     private void RetryUntilSaved()
     {
-        var saved = new List<KeyValuePair<string, StoredValue>>();
         while (true)
         {
             Thread.Sleep(RetryPause);
@@ -248,30 +241,43 @@ public sealed class KeyValueStore : IDisposable
             lock (_gate)
             {
                 if (_disposed) return;
-                pending = _unsaved.Select(k => new KeyValuePair<string, StoredValue>(k, _cache[k])).ToArray();
+                pending = Pending();
             }
-            saved.Clear();
+            List<KeyValuePair<string, StoredValue>> saved;
             lock (_diskGate)
             {
                 if (_connection is null) return;
-                foreach (var item in pending)
-                {
-                    if (!TryWrite(item.Key, item.Value, out _)) break;
-                    saved.Add(item);
-                }
+                saved = WriteInOrder(pending);
             }
             lock (_gate)
             {
+                if (_disposed) return;
                 // A key set again meanwhile stays pending with its newer value.
                 foreach (var (key, value) in saved)
                     if (_cache.TryGetValue(key, out var now) && now == value) _unsaved.Remove(key);
-                if (_unsaved.Count > 0 || _disposed) continue;
+                if (_unsaved.Count > 0) continue;
                 _writeFailing = false;
                 _retry = null;
                 _log.Info($"store: saving to {FilePath} works again");
                 return;
             }
         }
+    }
+
+    // Called under _gate.
+    private KeyValuePair<string, StoredValue>[] Pending() =>
+        _unsaved.Select(k => new KeyValuePair<string, StoredValue>(k, _cache[k])).ToArray();
+
+    // Called under _diskGate. Writes in turn until one fails; returns those written.
+    private List<KeyValuePair<string, StoredValue>> WriteInOrder(KeyValuePair<string, StoredValue>[] items)
+    {
+        var written = new List<KeyValuePair<string, StoredValue>>(items.Length);
+        foreach (var item in items)
+        {
+            if (!TryWrite(item.Key, item.Value, out _)) break;
+            written.Add(item);
+        }
+        return written;
     }
 
     // Called under _diskGate. The hot path: one prepared statement, autocommit.

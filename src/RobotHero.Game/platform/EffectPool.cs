@@ -9,13 +9,10 @@ namespace RobotHero.Game.Platform;
 
 public sealed class EffectPool : Component
 {
-    public const string ObjectName = "EffectPool";
+    private const string ObjectName = "EffectPool";
 
     private static EffectPool? s_current;
     private readonly Dictionary<SceneObject, Stack<SceneObject>> _idle = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>Effects made so far, in play or waiting.</summary>
-    public int Made { get; private set; }
 
     /// <summary>Plays <paramref name="template"/> at a place: a waiting copy if there is one, else a new one.
     /// A template without an <see cref="EffectLifetime"/> is simply copied, for it would never come back.</summary>
@@ -51,7 +48,6 @@ public sealed class EffectPool : Component
         var life = made.GetComponent<EffectLifetime>()!;
         life.Pool = this;
         life.Template = template;
-        Made++;
         return made;
     }
 

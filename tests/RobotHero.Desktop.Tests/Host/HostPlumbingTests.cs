@@ -45,14 +45,12 @@ public class HostPlumbingTests
     }
 
     [Theory]
-    [InlineData("/mine.ttf", "/a.ttf /b.ttf", "/mine.ttf /b.ttf", "/mine.ttf")]
-    [InlineData("/missing.ttf", "/a.ttf /b.ttf", "/b.ttf", "/b.ttf")]
-    [InlineData(null, "/a.ttf /b.ttf", "/a.ttf /b.ttf", "/a.ttf")]
-    [InlineData(null, "/a.ttf /b.ttf", "", null)]
-    public void The_font_override_wins_then_the_first_candidate_present(string? overridePath, string candidates, string present, string? expected)
+    [InlineData("/mine.ttf", "/a.ttf /b.ttf", "/mine.ttf /a.ttf /b.ttf")]
+    [InlineData(null, "/a.ttf /b.ttf", "/a.ttf /b.ttf")]
+    [InlineData("  ", "/a.ttf /b.ttf", "/a.ttf /b.ttf")]
+    public void The_font_override_is_tried_first_then_the_candidates_in_order(string? overridePath, string candidates, string expected)
     {
-        var files = present.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
-        Assert.Equal(expected, FontFinder.Find(overridePath, candidates.Split(' '), files.Contains));
+        Assert.Equal(expected.Split(' '), FontFinder.InOrder(overridePath, candidates.Split(' ')));
     }
 
     public enum FontDamage { None, Text, TooShort, Collection, DirectoryCut, TablePastTheEnd }

@@ -12,8 +12,6 @@ namespace RobotHero.Game.Tests.Autopilot;
 
 public sealed class AutopilotTests
 {
-    /// <summary>Countdown of each level index, which a win must beat.</summary>
-    private static readonly int[] TimeLimits = [400, 450, 500, 550, 550, 300, 300, 300, 300, 300];
 
     private static GameWorld World() => World(out _);
 
@@ -102,7 +100,7 @@ public sealed class AutopilotTests
         Assert.Equal("complete", r.Outcome);
         // Won by the counters the death rule raises, inside the level's countdown.
         Assert.True(r.Enemies >= r.EnemyTarget || r.Traffic >= r.TrafficTarget, r.ToString());
-        Assert.InRange(r.GameSeconds, 2.0, TimeLimits[r.Level]);
+        Assert.InRange(r.GameSeconds, 2.0, Mission.MissionRun.TimeLimits[r.Level]);
     }
 
     /// <summary>Runs a driver and looks at the scene after every frame.</summary>

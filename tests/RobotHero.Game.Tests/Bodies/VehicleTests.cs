@@ -4,7 +4,7 @@
 // or leaves a vehicle stuck.
 using System.Numerics;
 using RobotHero.Engine.Input;
-using RobotHero.Game.Mission;
+using RobotHero.Game.Tests.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
 
@@ -159,7 +159,7 @@ public class VehicleTests
     {
         using var r = Driving(mode);
         // The road to itself: enemies that come for the driver would stop him by standing in his way.
-        foreach (var enemy in r.World.Scene.FindComponents<Pursuit>()) enemy.Owner.SetActive(false);
+        MissionRun.SwitchOffEnemies(r.World.Scene);
         var t = r.Current.Transform;
         float lowest = float.MaxValue, travelled = 0f;
         double stuckSince = r.Time, longestStuck = 0;

@@ -12,8 +12,6 @@ namespace RobotHero.Game.Tests.Combat;
 
 public sealed class PursuitTests
 {
-    private static readonly int[] TimeLimits = [400, 450, 500, 550, 550, 300, 300, 300, 300, 300];
-
     [Fact]
     public void An_enemy_that_sees_the_hero_closes_in_and_goes_back_to_its_round_when_he_gets_away()
     {
@@ -97,7 +95,7 @@ public sealed class PursuitTests
         m.StartPlaying();
         var health = m.Controller.current_obj!.GetComponent<Health>()!;
         double played = 0;
-        while (played < TimeLimits[level] && m.Dialogs.failed?.ActiveSelf != true)
+        while (played < MissionRun.TimeLimits[level] && m.Dialogs.failed?.ActiveSelf != true)
         {
             m.World.Seconds(1);
             played++;

@@ -125,7 +125,7 @@ public class WeaponTests
         gun.Owner.Transform.Position = Arena.Spot;
         Arena.Target(m, "Enemy", Arena.Spot + new Vector3(0f, 0f, 12f), hp: 1_000_000);
         // Only this gun's sparks: the level's enemies would strike sparks off the hero too.
-        foreach (var enemy in m.World.Scene.FindComponents<Pursuit>()) enemy.Owner.SetActive(false);
+        MissionRun.SwitchOffEnemies(m.World.Scene);
         List<Engine.Core.SceneObject> Sparks() => m.World.Scene.Objects.Where(o => o.Name == "HitSpark").ToList();
         // Two clips and their reloads: as many sparks as are ever in play at once.
         for (int i = 0; i < 600; i++) { gun.Shoot(); m.World.Frames(1); }

@@ -33,6 +33,17 @@ internal sealed class MissionRun : IDisposable
         return new MissionRun(w, analytics);
     }
 
+    /// <summary>Countdown of each level index, in seconds.</summary>
+    public static readonly int[] TimeLimits = [400, 450, 500, 550, 550, 300, 300, 300, 300, 300];
+
+    /// <summary>Takes every enemy and spawner out of a scene: for tests about something else, since
+    /// enemies come for the hero and a hero left standing among them falls.</summary>
+    public static void SwitchOffEnemies(Engine.Core.Scene scene)
+    {
+        foreach (var enemy in scene.FindComponents<Pursuit>()) enemy.Owner.SetActive(false);
+        foreach (var spawner in scene.FindComponents<Spawner>()) spawner.Owner.SetActive(false);
+    }
+
     public RoboTransformControler_MI Controller => RoboTransformControler_MI.instance!;
     public GameDialogs_MI Dialogs => GameDialogs_MI.instance!;
     public float TimeScale => World.Runtime.Time.TimeScale;

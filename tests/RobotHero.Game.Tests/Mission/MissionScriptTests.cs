@@ -97,7 +97,7 @@ public class MissionScriptTests
             {Opening}
             press Dia_Paused(false)
             press Btn_Resume
-            """, SwitchOffTheEnemies, """
+            """, w => MissionRun.SwitchOffEnemies(w.Scene), """
             wait 300
             expect-active GameDialogs_MI.timesup true
             expect-text TimeController_MI.timeTM "00:00"
@@ -107,13 +107,5 @@ public class MissionScriptTests
             expect-scene MainMenu3
             """);
         Assert.True(exit == 0, output);
-    }
-
-    /// <summary>A hero left standing among the enemies falls long before the clock runs out.</summary>
-    private static void SwitchOffTheEnemies(GameWorld w)
-    {
-        var level = RobotHero.Game.Mission.RoboTransformControler_MI.instance!.levels[GlobalScripts.CurrLevelIndex];
-        foreach (var enemy in level.GetComponentsInChildren<RobotHero.Game.Mission.Pursuit>()) enemy.Owner.SetActive(false);
-        foreach (var spawner in level.GetComponentsInChildren<RobotHero.Game.Mission.Spawner>()) spawner.Owner.SetActive(false);
     }
 }

@@ -56,8 +56,7 @@ public class TimerTests
     {
         using var m = MissionRun.Load(0);
         m.StartPlaying();
-        // Out of the enemies' way, for a hero left standing falls long before.
-        foreach (var enemy in m.Controller.levels[0].GetComponentsInChildren<Pursuit>()) enemy.Owner.SetActive(false);
+        MissionRun.SwitchOffEnemies(m.World.Scene);
         m.World.Seconds(399);
         Assert.False(m.Dialogs.timesup!.ActiveSelf);
         m.World.Seconds(1.1);
