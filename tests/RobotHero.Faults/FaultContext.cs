@@ -1,0 +1,37 @@
+// What every case is handed: the seeded generator, how long a run it may make, scratch folders
+// and the real executable.
+namespace RobotHero.Faults;
+
+public sealed class FaultContext : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("rh-faults-").FullName;
+    private int _folders;
+
+    public FaultContext(int seed, bool isShort)
+    {
+        Seed = seed;
+        IsShort = isShort;
+        Random = new Random(seed);
+    }
+
+    public int Seed { get; }
+    public bool IsShort { get; }
+    public Random Random { get; }
+
+    /// <summary>The number of trials for a case: <paramref name="full"/> in a full run, <paramref name="short"/> in the short one.</summary>
+    public int Count(int full, int @short) => IsShort ? @short : full;
+
+    /// <summary>A new empty folder that goes when the suite ends.</summary>
+    public string NewFolder(string hint = "case")
+    {
+        var path = Path.Combine(_root, $"{hint}{Interlocked.Increment(ref _folders)}");
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
