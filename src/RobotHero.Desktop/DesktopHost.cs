@@ -71,6 +71,7 @@ public sealed class DesktopHost
             font.Dispose();
             return Fail(runtime, ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
         }
+        WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
 
         s_running = true;
         try
