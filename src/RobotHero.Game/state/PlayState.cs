@@ -1,6 +1,7 @@
 // Whether the fight is on: the mission scene writes it (a new mission, Start, a pause and its
 // resume, the mission decided by the complete panel or a result dialog), and the enemies, their
-// guns, the spawners and the hero's hit points read it. Outside a mission nothing holds the fight.
+// guns, the spawners and the hero's hit points read it. Until a mission scene first sets it up
+// nothing holds the fight, so a scene with enemies and no mission fights from its first frame.
 namespace RobotHero.Game.State;
 
 public static class PlayState
