@@ -96,6 +96,25 @@ public sealed class TruceTests
         Assert.True(m.Dialogs.success!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_round_in_the_air_when_the_mission_is_won_does_not_land_on_the_hero(bool won)
+    {
+        using var m = MissionRun.Load(0);
+        m.StartPlaying();
+        var hero = m.Controller.current_obj!;
+        var health = hero.GetComponent<Health>()!;
+        // The first of the roadblock, 30 m up the road, fires once straight at him.
+        var gun = m.Controller.levels[0].GetComponentsInChildren<WeaponLauncher>(includeInactive: true)[0];
+        int before = health.HP;
+        Assert.True(gun.Shoot(hero.Transform.Position + Vector3.UnitY * 1.1f));
+        if (won) m.Controller.CallSuccess();
+        m.World.Seconds(3);
+        if (won) Assert.Equal(before, health.HP);
+        else Assert.True(health.HP < before, "the round missed: nothing to spare him from");
+    }
+
     [Fact]
     public void The_countdown_running_out_under_the_complete_panel_does_not_take_the_win()
     {
