@@ -26,7 +26,7 @@ public static class Cli
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 1280x720" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (development)" };
         var level = LevelOption("Level index to play, 0-9 (development)");
-        var frames = new Option<int>("--frames") { Description = "Quit after this many frames" };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames, 1 to 5184000" };
         Within(frames, n => n is > 0 and <= MaxFrames, $"a number of frames from 1 to {MaxFrames} (a day at 60 frames a second)");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and quit" };
         foreach (var o in new Option[] { windowed, fullscreen, size, dataDir, scene, level, frames, screenshot }) root.Options.Add(o);
@@ -38,7 +38,7 @@ public static class Cli
         var iScene = new Option<string>("--scene") { Description = "Scene name or build index", Required = true };
         var iLevel = LevelOption("Level index before the scene loads, 0-9");
         var iSet = new Option<string[]>("--set") { Description = "KEY=VALUE stored before the scene loads (integer, or text in double quotes)", AllowMultipleArgumentsPerToken = false };
-        var iSeconds = new Option<double>("--seconds") { Description = "Game seconds to run", DefaultValueFactory = _ => 1.0 };
+        var iSeconds = new Option<double>("--seconds") { Description = "Game seconds to run, 0 to 86400", DefaultValueFactory = _ => 1.0 };
         Within(iSeconds, s => s is >= 0 and <= ScriptParser.MaxSeconds, $"game seconds from 0 to {ScriptParser.MaxSeconds:0} (a day)");
         var iData = DataDirOption("Use the store in this folder (default: a throwaway store)");
         foreach (var o in new Option[] { iScene, iLevel, iSet, iSeconds, iData }) inspect.Options.Add(o);
