@@ -48,6 +48,11 @@ public sealed class CliTests : IDisposable
     [Theory]
     [InlineData("wait forever")]
     [InlineData("fly away")]
+    [InlineData("level 10")]
+    [InlineData("level -1")]
+    [InlineData("expect-text A.b[99999999999] x")]
+    [InlineData("wait 1e308")]
+    [InlineData("hold Space 1e9")]
     public void A_malformed_line_exits_two_with_a_one_line_usage(string line)
     {
         var (code, _, error) = Run("script", Script(line), "--headless", "--data-dir", _dir);
@@ -102,20 +107,6 @@ public sealed class CliTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("--data-dir takes a folder", error);
         Assert.DoesNotContain("script passed", output);
-    }
-
-    [Theory]
-    [InlineData("level 10")]
-    [InlineData("level -1")]
-    [InlineData("expect-text A.b[99999999999] x")]
-    [InlineData("wait 1e308")]
-    [InlineData("hold Space 1e9")]
-    public void A_script_line_out_of_bounds_exits_two_with_one_line(string line)
-    {
-        var (code, _, error) = Run("script", Script("load Demo\n" + line + "\n"), "--headless", "--data-dir", _dir);
-        Assert.Equal(2, code);
-        Assert.Contains("line 2", error);
-        Assert.Single(error.Trim().Split('\n'));
     }
 
     [Fact]
