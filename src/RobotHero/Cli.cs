@@ -123,7 +123,7 @@ public static class Cli
             if (!ok(value)) r.AddError($"{option.Name} takes {takes}.");
         });
 
-    internal static bool IsLevel(int level) => level >= 0 && level < Game.Menus.MissionOneSelection_MI.LevelCount;
+    private static bool IsLevel(int level) => level >= 0 && level < Game.Menus.MissionOneSelection_MI.LevelCount;
 
     private static string Usage(Command cmd) => cmd.Name switch
     {
