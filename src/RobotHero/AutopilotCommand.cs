@@ -25,7 +25,7 @@ public static class AutopilotCommand
         }
         if (minutes is <= 0 or > 24 * 60 || (minutes is double mm && !double.IsFinite(mm)))
         {
-            error.WriteLine($"--minutes takes a positive number of minutes. Usage: {Usage}");
+            error.WriteLine($"--minutes takes minutes, more than 0 and at most 1440 (a day). Usage: {Usage}");
             return Cli.UsageError;
         }
         var plan = new AutopilotPlan(modes.Length == 0 ? [0, 1, 2] : modes.Distinct().ToArray(), first, last,

@@ -4,6 +4,8 @@ using System.CommandLine;
 using System.Globalization;
 using RobotHero.Engine.Automation;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Device;
+using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Hosting;
 using RobotHero.Game.State;
 
@@ -16,15 +18,16 @@ public static class Cli
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Robot Hero: a robot hero, timed missions in a city and a jungle.");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, log and screenshots (default: the user's data folder, or ROBOT_HERO_DATA)" };
+        var dataDir = DataDirOption("Folder for progress, log and screenshots (default: the user's data folder, or ROBOT_HERO_DATA)");
 
         // Play
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 1280x720" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (development)" };
-        var level = new Option<int?>("--level") { Description = "Level index to play, 0-9 (development)" };
-        var frames = new Option<int>("--frames") { Description = "Quit after this many frames" };
+        var level = LevelOption("Level index to play, 0-9 (development)");
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames, 1 to 5184000" };
+        Within(frames, n => n is > 0 and <= MaxFrames, $"a number of frames from 1 to {MaxFrames} (a day at 60 frames a second)");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and quit" };
         foreach (var o in new Option[] { windowed, fullscreen, size, dataDir, scene, level, frames, screenshot }) root.Options.Add(o);
         root.SetAction(pr => Play(pr, output, error, pr.GetValue(dataDir), pr.GetValue(fullscreen) && !pr.GetValue(windowed),
@@ -33,10 +36,11 @@ public static class Cli
         // Inspect
         var inspect = new Command("inspect", "Run a scene headless for a while and print what it holds as JSON");
         var iScene = new Option<string>("--scene") { Description = "Scene name or build index", Required = true };
-        var iLevel = new Option<int?>("--level") { Description = "Level index before the scene loads" };
+        var iLevel = LevelOption("Level index before the scene loads, 0-9");
         var iSet = new Option<string[]>("--set") { Description = "KEY=VALUE stored before the scene loads (integer, or text in double quotes)", AllowMultipleArgumentsPerToken = false };
-        var iSeconds = new Option<double>("--seconds") { Description = "Game seconds to run", DefaultValueFactory = _ => 1.0 };
-        var iData = new Option<string?>("--data-dir") { Description = "Use the store in this folder (default: a throwaway store)" };
+        var iSeconds = new Option<double>("--seconds") { Description = "Game seconds to run, 0 to 86400", DefaultValueFactory = _ => 1.0 };
+        Within(iSeconds, s => s is >= 0 and <= ScriptParser.MaxSeconds, $"game seconds from 0 to {ScriptParser.MaxSeconds:0} (a day)");
+        var iData = DataDirOption("Use the store in this folder (default: a throwaway store)");
         foreach (var o in new Option[] { iScene, iLevel, iSet, iSeconds, iData }) inspect.Options.Add(o);
         inspect.SetAction(pr => Inspect(output, error, pr.GetValue(iScene)!, pr.GetValue(iLevel), pr.GetValue(iSet) ?? [], pr.GetValue(iSeconds), pr.GetValue(iData)));
         root.Subcommands.Add(inspect);
@@ -45,7 +49,7 @@ public static class Cli
         var script = new Command("script", "Run an automation script, in the window unless --headless");
         var sFile = new Argument<string>("FILE") { Description = "The script to run" };
         var sHeadless = new Option<bool>("--headless") { Description = "Run without a window" };
-        var sData = new Option<string?>("--data-dir") { Description = "Folder for progress and log (default: a fresh temporary folder)" };
+        var sData = DataDirOption("Folder for progress and log (default: a fresh temporary folder)");
         script.Arguments.Add(sFile);
         script.Options.Add(sHeadless);
         script.Options.Add(sData);
@@ -54,9 +58,9 @@ public static class Cli
 
         // Analytics
         var analytics = new Command("analytics", "Print the analytics events recorded in the data folder, with their counts");
-        var aData = new Option<string?>("--data-dir") { Description = "The data folder to read (default: the user's data folder)" };
+        var aData = DataDirOption("The data folder to read (default: the user's data folder)");
         analytics.Options.Add(aData);
-        analytics.SetAction(pr => Analytics(output, pr.GetValue(aData)));
+        analytics.SetAction(pr => Analytics(output, error, pr.GetValue(aData)));
         root.Subcommands.Add(analytics);
 
         // Autopilot
@@ -66,7 +70,7 @@ public static class Cli
         var pFoot = new Option<bool>("--on-foot") { Description = "Fight on foot instead of from the mode's vehicle" };
         var pWindow = new Option<bool>("--window") { Description = "Play in the window" };
         var pMinutes = new Option<double?>("--minutes") { Description = "Go round the levels until this many minutes have passed (a soak)" };
-        var pData = new Option<string?>("--data-dir") { Description = "Folder for progress and log (default: a throwaway store, no log file)" };
+        var pData = DataDirOption("Folder for progress and log (default: a throwaway store, no log file)");
         foreach (var o in new Option[] { pMode, pLevels, pFoot, pWindow, pMinutes, pData }) autopilot.Options.Add(o);
         autopilot.SetAction(pr => AutopilotCommand.Run(output, error, pr.GetValue(pMode) ?? [], pr.GetValue(pLevels), pr.GetValue(pFoot), pr.GetValue(pWindow),
             pr.GetValue(pMinutes), pr.GetValue(pData)));
@@ -76,11 +80,50 @@ public static class Cli
         if (parsed.Errors.Count > 0)
         {
             var cmd = parsed.CommandResult.Command;
-            error.WriteLine($"{parsed.Errors[0].Message} Usage: {Usage(cmd)}");
+            error.WriteLine($"{Printable.Escape(parsed.Errors[0].Message, 300)} Usage: {Usage(cmd)}");
             return UsageError;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
+
+    // A day of frames at 60 a second; more is a typo, and it would keep the window for days.
+    private const int MaxFrames = 24 * 60 * 60 * 60;
+
+    // Bigger scripts are not scripts.
+    private const int MaxScriptBytes = 1 << 20;
+
+    // A blank folder would fall back to the player's own data folder, which a developer command
+    // must never write by accident: it is refused rather than guessed at.
+    private static Option<string?> DataDirOption(string description)
+    {
+        var option = new Option<string?>("--data-dir") { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir takes a folder, not a blank.");
+        });
+        return option;
+    }
+
+    // The game's per-level tables have ten rows; any other index fails every frame of the mission.
+    private static Option<int?> LevelOption(string description)
+    {
+        var option = new Option<int?>("--level") { Description = description };
+        Within(option, l => l is int n && IsLevel(n), $"a level index from 0 to {Game.Menus.MissionOneSelection_MI.LevelCount - 1}");
+        return option;
+    }
+
+    private static void Within<T>(Option<T> option, Func<T, bool> ok, string takes) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Implicit) return;
+            T value;
+            // A value that is not a number at all has its own parse error already.
+            try { value = r.GetValueOrDefault<T>(); }
+            catch (InvalidOperationException) { return; }
+            if (!ok(value)) r.AddError($"{option.Name} takes {takes}.");
+        });
+
+    private static bool IsLevel(int level) => level >= 0 && level < Game.Menus.MissionOneSelection_MI.LevelCount;
 
     private static string Usage(Command cmd) => cmd.Name switch
     {
@@ -139,20 +182,17 @@ public static class Cli
     private static int Script(TextWriter output, TextWriter error, string file, bool headless, string? dataDir)
     {
         List<ScriptStep> steps;
-        try { steps = ScriptParser.Parse(File.ReadAllText(file)); }
+        string shown = Printable.Escape(file, 200);
+        // A FIFO or a device would never end, and a huge file is not a script.
+        if (!BoundedFile.TryRead(file, MaxScriptBytes, out var bytes, out var problem))
+        {
+            error.WriteLine($"cannot read {shown}: {problem}. Usage: {Usage(new Command("script"))}");
+            return UsageError;
+        }
+        try { steps = ScriptParser.Parse(DecodeText(bytes), Game.Menus.MissionOneSelection_MI.LevelCount); }
         catch (ScriptSyntaxException e)
         {
-            error.WriteLine($"{file}: {e.Message}. Usage: {Usage(new Command("script"))}; steps: {string.Join(", ", ScriptParser.Commands)}");
-            return UsageError;
-        }
-        catch (IOException e)
-        {
-            error.WriteLine($"cannot read {file}: {e.Message}. Usage: {Usage(new Command("script"))}");
-            return UsageError;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            error.WriteLine($"cannot read {file}: {e.Message}. Usage: {Usage(new Command("script"))}");
+            error.WriteLine($"{shown}: {e.Message}. Usage: {Usage(new Command("script"))}; steps: {string.Join(", ", ScriptParser.Commands)}");
             return UsageError;
         }
 
@@ -177,13 +217,26 @@ public static class Cli
         return WindowRunner.RunScript(runtime, first, steps, SetLevel, output, error);
     }
 
-    private static int Analytics(TextWriter output, string? dataDir)
+    private static int Analytics(TextWriter output, TextWriter error, string? dataDir)
     {
         var folder = Engine.Storage.DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
-        var events = Game.Platform.LocalAnalytics.Summarise(folder);
-        if (events.Count == 0) output.WriteLine($"no analytics events recorded in {folder}");
-        foreach (var (name, count) in events) output.WriteLine($"{count,6}  {name}");
+        var events = Game.Platform.LocalAnalytics.Summarise(folder, out var problem);
+        if (problem is not null)
+        {
+            error.WriteLine($"cannot read {Printable.Escape(Path.Combine(folder, Game.Platform.LocalAnalytics.FileName), 200)}: {problem}");
+            return 1;
+        }
+        if (events.Count == 0) output.WriteLine($"no analytics events recorded in {Printable.Escape(folder, 200)}");
+        // The file is anyone's to damage: a name is printed escaped, and cut when it is far too long.
+        foreach (var (name, count) in events) output.WriteLine($"{count,6}  {Printable.Escape(name, 200)}");
         return 0;
+    }
+
+    // As File.ReadAllText reads it: UTF-8 unless a byte-order mark says otherwise, the mark dropped.
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     internal static void SetLevel(int level) => GlobalScripts.CurrLevelIndex = level;

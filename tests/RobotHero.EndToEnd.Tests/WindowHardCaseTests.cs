@@ -38,6 +38,41 @@ public sealed class WindowHardCaseTests : IDisposable
         Assert.DoesNotContain("AUDIO", run.All);
     }
 
+    [WindowFact]
+    public void The_sound_server_killed_during_play_does_not_keep_the_game_from_quitting()
+    {
+        using var server = Desktop.Tests.Audio.NullSinkSoundServer.TryStart(out var why);
+        if (server is null)
+        {
+            Assert.False(Display.IsCi, $"sound test cannot run on CI: {why}");
+            Console.WriteLine($"sound server test skipped: {why}");
+            return;
+        }
+        using var display = Display.Open();
+        var env = display.ChildEnvironment;
+        env["PULSE_SERVER"] = server.Address;
+        var logFile = Path.Combine(_dir["data"], "robothero.log");
+        // Long enough that the kill lands while it plays; the frame count then closes the window.
+        using var game = Robothero.Start(["--frames", "300", "--data-dir", _dir["data"]], env);
+        var clock = Stopwatch.StartNew();
+        while (!game.HasExited && !LogSays(logFile, "scene 'FirstStart' loaded") && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+        Thread.Sleep(300);
+        Assert.False(game.HasExited, "the game ended before its sound server could be killed");
+        server.Dispose();
+
+        // Closing the device joins its thread, which waits on the dead server's socket for good:
+        // before the game stopped waiting for it, this never ended.
+        var run = Robothero.Finish(game, "a window whose sound server died", TimeSpan.FromSeconds(90));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(LogSays(logFile, "no sound device"), "the game never had the sound device, so nothing was tested");
+    }
+
+    private static bool LogSays(string file, string text)
+    {
+        try { return File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal); }
+        catch (IOException) { return false; }
+    }
+
     [Theory]
     [InlineData("play", false)]
     [InlineData("script", false)]

@@ -11,6 +11,9 @@ public static class FaultSuite
     public static IReadOnlyList<FaultCase> Cases { get; } =
     [
         new MalformedOptions(),
+        new MalformedScripts(),
+        new NoUsableDisplay(),
+        new SoundServerKilled(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

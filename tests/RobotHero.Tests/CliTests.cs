@@ -48,6 +48,11 @@ public sealed class CliTests : IDisposable
     [Theory]
     [InlineData("wait forever")]
     [InlineData("fly away")]
+    [InlineData("level 10")]
+    [InlineData("level -1")]
+    [InlineData("expect-text A.b[99999999999] x")]
+    [InlineData("wait 1e308")]
+    [InlineData("hold Space 1e9")]
     public void A_malformed_line_exits_two_with_a_one_line_usage(string line)
     {
         var (code, _, error) = Run("script", Script(line), "--headless", "--data-dir", _dir);
@@ -62,11 +67,71 @@ public sealed class CliTests : IDisposable
     [InlineData("script", "x", "--bogus")]
     [InlineData("inspect")]
     [InlineData("inspect", "--scene", "Demo", "--set", "Coins")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "5184001")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--level", "10")]
+    [InlineData("--level", "-1")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("inspect", "--scene", "Demo", "--level", "999999")]
+    [InlineData("inspect", "--scene", "Demo", "--seconds", "-5")]
+    [InlineData("inspect", "--scene", "Demo", "--seconds", "NaN")]
+    [InlineData("inspect", "--scene", "Demo", "--seconds", "Infinity")]
+    [InlineData("inspect", "--scene", "Demo", "--seconds", "1e308")]
+    [InlineData("inspect", "--scene", "Demo", "--seconds", "86401")]
+    [InlineData("inspect", "--scene", "Demo", "--data-dir", "")]
+    [InlineData("analytics", "--data-dir", " ")]
+    [InlineData("autopilot", "--data-dir", "")]
+    [InlineData("autopilot", "--mode", "3")]
+    [InlineData("autopilot", "--mode", "99999999999")]
+    [InlineData("autopilot", "--minutes", "NaN")]
+    [InlineData("autopilot", "--minutes", "0")]
+    [InlineData("autopilot", "--minutes", "1e308")]
+    [InlineData("autopilot", "--levels", "0-10")]
     public void A_command_line_mistake_exits_two(params string[] args)
     {
         var (code, _, error) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains("Usage:", error);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \t")]
+    public void A_script_given_a_blank_data_folder_is_refused_instead_of_playing_on_the_players_progress(string blank)
+    {
+        var (code, output, error) = Run("script", Script("load Demo\nset Coins 5\n"), "--headless", "--data-dir", blank);
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir takes a folder", error);
+        Assert.DoesNotContain("script passed", output);
+    }
+
+    [Fact]
+    public void A_binary_script_is_refused_in_one_line_with_its_control_bytes_escaped()
+    {
+        var path = Path.Combine(_dir, "binary.script");
+        File.WriteAllBytes(path, [0x7f, (byte)'E', (byte)'L', (byte)'F', 2, 1, 0x1b, (byte)'[', (byte)'2', (byte)'J', 7, 0xff, 0xfe, (byte)'\n', 0, 0]);
+        var (code, _, error) = Run("script", path, "--headless", "--data-dir", _dir);
+        Assert.Equal(2, code);
+        Assert.Contains(@"\x7FELF\x02\x01\x1B[2J\x07", error);
+        Assert.DoesNotContain(error.TrimEnd(), char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("script")]
+    [InlineData("analytics")]
+    public async Task A_fifo_in_place_of_a_file_is_refused_at_once(string command)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var fifo = Path.Combine(_dir, command == "script" ? "fifo.script" : "analytics.tsv");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) await mk.WaitForExitAsync();
+        var run = Task.Run(() => command == "script" ? Run("script", fifo, "--headless", "--data-dir", _dir) : Run("analytics", "--data-dir", _dir));
+        var (code, _, error) = await run.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(command == "script" ? 2 : 1, code);
+        Assert.Contains("not a regular file", error);
     }
 
     [Fact]
@@ -104,5 +169,16 @@ public sealed class CliTests : IDisposable
         Assert.Equal(0, code);
         var lines = output.Trim().Split('\n').Select(l => l.Trim()).ToArray();
         Assert.Equal(new[] { "2  level_started_MainMenu__Play", "1  level_started_MainMenu__Exit" }, lines);
+    }
+
+    [Fact]
+    public void Analytics_prints_a_damaged_record_with_control_bytes_escaped()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, "analytics.tsv"), [.. "t\tgood\r\nt\t\u001b]0;pwned\u0007\u001b[2J\nbinary\0\u0001\t\u009b\u0085x\n"u8, 0xff, (byte)'\t', 0xc3]);
+        var (code, output, _) = Run("analytics", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(output.Replace("\n", ""), char.IsControl);
+        var lines = output.Trim().Split('\n').Select(l => l.Trim()).ToArray();
+        Assert.Equal(new[] { @"1  \x1B]0;pwned\x07\x1B[2J", @"1  good", @"1  \x9B\x85x", "1  \ufffd" }.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }
 }

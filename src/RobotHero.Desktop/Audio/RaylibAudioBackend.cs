@@ -20,13 +20,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool Looping;
     }
 
+    /// <summary>How long closing the device may take before the game goes on without it.</summary>
+    /// <remarks>A sound server that died mid-play leaves the device's thread waiting on its socket
+    /// for good, and closing the device joins that thread.</remarks>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(1);
+
+    private readonly GameLog _log;
     private readonly Dictionary<AudioClip, ClipUpload> _uploads = new(ReferenceEqualityComparer.Instance);
     private Voice[] _voices = new Voice[32];
     private int _count;
     private int _nextId;
     private bool _closed;
 
-    private RaylibAudioBackend() { }
+    private RaylibAudioBackend(GameLog log) => _log = log;
 
     /// <summary>Opens the sound device; with none, says so once and hands back a silent backend.</summary>
     public static IAudioBackend TryOpen(GameLog log)
@@ -40,7 +46,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             log.Info("audio: no sound device, running silent");
             return new SilentAudioBackend();
         }
-        return new RaylibAudioBackend();
+        return new RaylibAudioBackend(log);
     }
 
     public bool IsAvailable => !_closed && Raylib.IsAudioDeviceReady();
@@ -109,11 +115,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     /// <summary>Stops and unloads every clip, then closes the device; the device must go last.</summary>
+    /// <remarks>Waits at most <see cref="CloseTimeout"/>: a device that will not close is left to
+    /// the end of the process, which does not wait for it.</remarks>
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
         if (!Raylib.IsAudioDeviceReady()) return;
+        var close = new Thread(Close) { IsBackground = true, Name = "audio close" };
+        close.Start();
+        if (!close.Join(CloseTimeout))
+            _log.Error($"audio: the sound device did not close within {CloseTimeout.TotalSeconds:0} s (its sound server may have gone); the game ends without waiting for it");
+    }
+
+    private void Close()
+    {
         for (int i = 0; i < _count; i++) Halt(_voices[i]);
         _count = 0;
         foreach (var upload in _uploads.Values) upload.Unload();

@@ -9,7 +9,7 @@ namespace RobotHero.Engine.Automation;
 
 public sealed partial record FieldPath(string TypeName, string Field, int? Index)
 {
-    [GeneratedRegex(@"^(?<type>[A-Za-z_][A-Za-z0-9_]*)\.(?<field>[A-Za-z_][A-Za-z0-9_]*)(?:\[(?<i>\d+)\])?$")]
+    [GeneratedRegex(@"^(?<type>[A-Za-z_][A-Za-z0-9_]*)\.(?<field>[A-Za-z_][A-Za-z0-9_]*)(?:\[(?<i>[0-9]+)\])?$")]
     private static partial Regex Shape();
 
     public static bool TryParse(string text, out FieldPath path)
@@ -17,8 +17,14 @@ public sealed partial record FieldPath(string TypeName, string Field, int? Index
         path = null!;
         var m = Shape().Match(text);
         if (!m.Success) return false;
-        path = new FieldPath(m.Groups["type"].Value, m.Groups["field"].Value,
-            m.Groups["i"].Success ? int.Parse(m.Groups["i"].Value) : null);
+        int? index = null;
+        if (m.Groups["i"].Success)
+        {
+            // An index past int's range names no entry of any list: a malformed path, not a crash.
+            if (!int.TryParse(m.Groups["i"].ValueSpan, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)) return false;
+            index = i;
+        }
+        path = new FieldPath(m.Groups["type"].Value, m.Groups["field"].Value, index);
         return true;
     }
 

@@ -1,6 +1,9 @@
 // Reads the automation script format: one step a line, '#' starts a comment line, CRLF accepted,
 // blanks separate arguments, and an argument with blanks is written in double quotes with \" and
 // \\ inside.
+using System.Globalization;
+using RobotHero.Engine.Diagnostics;
+
 namespace RobotHero.Engine.Automation;
 
 public static class ScriptParser
@@ -14,9 +17,16 @@ public static class ScriptParser
         ["click"] = (2, 2),
     };
 
+    /// <summary>The longest wait or hold a step may ask for: a day of game time. More is a typo, not a test.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+
+    // How much of a word from the file a message repeats.
+    private const int EchoChars = 60;
+
     public static IReadOnlyCollection<string> Commands => Arity.Keys;
 
-    public static List<ScriptStep> Parse(string text)
+    /// <param name="levelCount">When given, `level N` takes 0 to levelCount - 1 only.</param>
+    public static List<ScriptStep> Parse(string text, int? levelCount = null)
     {
         var steps = new List<ScriptStep>();
         var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
@@ -28,12 +38,12 @@ public static class ScriptParser
             var (words, quoted) = Split(trimmed, i + 1);
             var cmd = words[0];
             if (quoted[0] || !Arity.TryGetValue(cmd, out var arity))
-                throw new ScriptSyntaxException(i + 1, $"unknown step '{cmd}'");
+                throw new ScriptSyntaxException(i + 1, $"unknown step '{Printable.Escape(cmd, EchoChars)}'");
             int n = words.Count - 1;
             if (n < arity.min || n > arity.max)
                 throw new ScriptSyntaxException(i + 1, $"'{cmd}' takes {(arity.min == arity.max ? arity.min.ToString() : $"{arity.min} to {arity.max}")} argument(s), got {n}");
             var step = new ScriptStep(i + 1, cmd, words.Skip(1).ToList(), quoted.Skip(1).ToList(), trimmed);
-            Validate(step);
+            Validate(step, levelCount);
             steps.Add(step);
         }
         return steps;
@@ -83,42 +93,50 @@ public static class ScriptParser
         return (words, quoted);
     }
 
-    private static void Validate(ScriptStep s)
+    private static void Validate(ScriptStep s, int? levelCount)
     {
         switch (s.Command)
         {
             case "level":
-                if (s.Quoted[0] || !int.TryParse(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, "level takes an integer");
+                if (s.Quoted[0] || !int.TryParse(s.Args[0], out int level)) throw new ScriptSyntaxException(s.Line, "level takes an integer");
+                // The game indexes its per-level tables with it; one past the end fails every frame.
+                if (levelCount is int count && (level < 0 || level >= count))
+                    throw new ScriptSyntaxException(s.Line, $"level takes a level index from 0 to {count - 1}");
                 break;
             case "set":
                 if (!s.Quoted[1] && !int.TryParse(s.Args[1], out _)) throw new ScriptSyntaxException(s.Line, "set takes an integer or a quoted text");
                 break;
             case "wait":
-                if (!TryParseSeconds(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, "wait takes seconds");
+                if (!TryParseSeconds(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"wait takes seconds from 0 to {MaxSeconds:0}");
                 break;
             case "hold":
-                if (!Input.InputState.TryParseKey(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"unknown key '{s.Args[0]}'");
-                if (!TryParseSeconds(s.Args[1], out _)) throw new ScriptSyntaxException(s.Line, "hold takes seconds");
+                if (!Input.InputState.TryParseKey(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"unknown key '{Printable.Escape(s.Args[0], EchoChars)}'");
+                if (!TryParseSeconds(s.Args[1], out _)) throw new ScriptSyntaxException(s.Line, $"hold takes seconds from 0 to {MaxSeconds:0}");
                 break;
             case "press":
-                if (!HandlerPattern.TryParse(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"cannot read handler '{s.Args[0]}'");
+                if (!HandlerPattern.TryParse(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"cannot read handler '{Printable.Escape(s.Args[0], EchoChars)}'");
                 break;
             case "expect-active":
                 if (s.Args[1] is not ("true" or "false")) throw new ScriptSyntaxException(s.Line, "expect-active takes true or false");
                 goto case "expect-text";
             case "expect-text":
-                if (!FieldPath.TryParse(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"cannot read field '{s.Args[0]}' (Type.field or Type.field[i])");
+                if (!FieldPath.TryParse(s.Args[0], out _)) throw new ScriptSyntaxException(s.Line, $"cannot read field '{Printable.Escape(s.Args[0], EchoChars)}' (Type.field or Type.field[i])");
                 break;
             case "expect-store":
                 if (!s.Quoted[1] && s.Args[1] != "absent" && !int.TryParse(s.Args[1], out _))
                     throw new ScriptSyntaxException(s.Line, "expect-store takes an integer, a quoted text or absent");
                 break;
             case "click":
-                if (!float.TryParse(s.Args[0], out _) || !float.TryParse(s.Args[1], out _)) throw new ScriptSyntaxException(s.Line, "click takes x and y in window pixels");
+                if (!TryParsePixel(s.Args[0], out _) || !TryParsePixel(s.Args[1], out _)) throw new ScriptSyntaxException(s.Line, "click takes x and y in window pixels");
                 break;
         }
     }
 
+    /// <summary>Seconds from 0 to <see cref="MaxSeconds"/>; NaN and infinities are not seconds.</summary>
     public static bool TryParseSeconds(string s, out double seconds) =>
-        double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds) && seconds >= 0 && double.IsFinite(seconds);
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds is >= 0 and <= MaxSeconds;
+
+    /// <summary>A finite window coordinate in pixels.</summary>
+    public static bool TryParsePixel(string s, out float pixels) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out pixels) && float.IsFinite(pixels);
 }

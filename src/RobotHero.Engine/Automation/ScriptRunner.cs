@@ -12,6 +12,8 @@ namespace RobotHero.Engine.Automation;
 
 public sealed class ScriptRunner : IFrameDriver
 {
+    private const int MaxEcho = 500;
+
     private readonly List<ScriptStep> _steps;
     private readonly ScriptContext _context;
     private readonly List<string> _logSinceStart = new();
@@ -67,7 +69,8 @@ public sealed class ScriptRunner : IFrameDriver
 
     private void Fail(ScriptStep step, string saw)
     {
-        Failure = $"line {step.Line}: {step.Source}: {saw}";
+        // The line and the text seen may hold anything a file or a label held.
+        Failure = Printable.Escape($"line {step.Line}: {step.Source}: {saw}", MaxEcho);
         _context.Output.WriteLine($"FAILED {Failure}");
         Finish(1);
     }
@@ -116,7 +119,9 @@ public sealed class ScriptRunner : IFrameDriver
             }
             case "click":
             {
-                var p = new Vector2(float.Parse(s.Args[0]), float.Parse(s.Args[1]));
+                ScriptParser.TryParsePixel(s.Args[0], out var x);
+                ScriptParser.TryParsePixel(s.Args[1], out var y);
+                var p = new Vector2(x, y);
                 foreach (var f in ClickAt(rt, p)) yield return f;
                 break;
             }

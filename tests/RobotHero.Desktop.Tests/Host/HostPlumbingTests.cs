@@ -34,15 +34,50 @@ public class HostPlumbingTests
     [InlineData(true, null, null, false)]
     [InlineData(true, "", "", false)]
     [InlineData(true, ":0", null, true)]
-    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(true, null, "wayland-0", false)]
+    [InlineData(true, "", "wayland-0", false)]
+    [InlineData(true, ":0", "wayland-0", true)]
     [InlineData(false, null, null, true)]
-    public void A_window_is_only_tried_where_a_display_is_named(bool linux, string? display, string? wayland, bool ok)
+    public void A_window_is_only_tried_where_an_x_display_is_named(bool linux, string? display, string? wayland, bool ok)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         var problem = DisplayCheck.Problem(linux, k => env.GetValueOrDefault(k));
         Assert.Equal(ok, problem is null);
         if (!ok) Assert.DoesNotContain('\n', problem!);
     }
+
+    [Fact]
+    public void A_wayland_session_still_has_its_x_display_probed()
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":5", ["WAYLAND_DISPLAY"] = "wayland-0" };
+        var asked = new List<string>();
+        var problem = DisplayCheck.Problem(true, k => env.GetValueOrDefault(k), d => { asked.Add(d); return false; });
+        Assert.Equal([":5"], asked);
+        Assert.Contains("DISPLAY=:5", problem);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_display_is_tried_again_only_while_a_server_is_starting_on_it(bool starting, int tries)
+    {
+        int opened = 0, asked = 0;
+        // The server comes up on the third try when it is on its way.
+        bool ok = DisplayCheck.Reach(":9", _ => ++opened == 3, _ => starting && ++asked < 10, TimeSpan.FromSeconds(30));
+        Assert.Equal(starting, ok);
+        Assert.Equal(tries, opened);
+    }
+
+    [Theory]
+    [InlineData(":0", 0)]
+    [InlineData(":12.1", 12)]
+    [InlineData("unix:3", 3)]
+    [InlineData("localhost:10.0", null)]
+    [InlineData("host:0", null)]
+    [InlineData(":x", null)]
+    [InlineData(":99999999999", null)]
+    public void A_local_display_name_gives_its_number(string display, int? number) =>
+        Assert.Equal(number, DisplayCheck.LocalNumber(display));
 
     [Theory]
     [InlineData("/mine.ttf", "/a.ttf /b.ttf", "/mine.ttf /a.ttf /b.ttf")]

@@ -114,11 +114,52 @@ public class ScriptRunnerTests
     [InlineData("press \"unterminated", "unterminated")]
     [InlineData("expect-active Counter.cover maybe", "true or false")]
     [InlineData("set x y", "integer or a quoted text")]
+    [InlineData("expect-text A.b[99999999999] x", "cannot read field")]
+    [InlineData("expect-text A.b[\u0661] x", "cannot read field")]
+    [InlineData("wait 1e308", "seconds from 0 to 86400")]
+    [InlineData("wait 1e9", "seconds from 0 to 86400")]
+    [InlineData("wait 86400.5", "seconds from 0 to 86400")]
+    [InlineData("wait NaN", "seconds from 0 to 86400")]
+    [InlineData("wait Infinity", "seconds from 0 to 86400")]
+    [InlineData("wait -5", "seconds from 0 to 86400")]
+    [InlineData("hold Space 1e308", "seconds from 0 to 86400")]
+    [InlineData("click NaN 3", "window pixels")]
+    [InlineData("click 1e39 0", "window pixels")]
     public void A_malformed_line_is_refused_before_anything_runs(string line, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse("wait 1\n" + line));
         Assert.Equal(2, e.Line);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("level 0", true)]
+    [InlineData("level 9", true)]
+    [InlineData("level 10", false)]
+    [InlineData("level -1", false)]
+    [InlineData("level 999999", false)]
+    public void A_level_outside_the_games_levels_is_a_malformed_line(string line, bool ok)
+    {
+        var parse = () => ScriptParser.Parse(line, levelCount: 10);
+        if (ok) Assert.Single(parse());
+        else Assert.Contains("from 0 to 9", Assert.Throws<ScriptSyntaxException>(parse).Message);
+    }
+
+    [Fact]
+    public void A_binary_line_is_refused_with_its_control_bytes_escaped()
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse("\u007fELF\u0002\u0001\u001b[2J\u0007\u2028x\u202e y"));
+        Assert.Contains(@"'\x7FELF\x02\x01\x1B[2J\x07'", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void A_failed_expectation_prints_what_it_saw_with_control_bytes_escaped()
+    {
+        var (code, output) = Run("expect-text Counter.label \"\u001b]0;owned\u0007\"");
+        Assert.Equal(1, code);
+        Assert.Contains(@"\x1B]0;owned\x07", output);
+        Assert.DoesNotContain(output.TrimEnd(), c => char.IsControl(c) && c is not '\n' and not '\r');
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public class CustomAnalyticsTests : IDisposable
             CustomAnalytics.logLevelStarted("MainMenu_", "Play");
             CustomAnalytics.logLevelStarted("MainMenu_", "Play");
             CustomAnalytics.logLevelStarted("MainMenu_", "Exit");
-            Assert.Equal(new[] { ("level_started_MainMenu__Play", 2), ("level_started_MainMenu__Exit", 1) }, LocalAnalytics.Summarise(dir));
+            Assert.Equal(new[] { ("level_started_MainMenu__Play", 2), ("level_started_MainMenu__Exit", 1) }, LocalAnalytics.Summarise(dir, out _));
         }
         finally { Directory.Delete(dir, true); }
     }
