@@ -11,6 +11,14 @@ public static class FaultSuite
     public static IReadOnlyList<FaultCase> Cases { get; } =
     [
         new MalformedOptions(),
+        new KillsDuringWrites(),
+        new DamagedProgressFiles(),
+        new ForeignTables(),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.File),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.Folder),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.FolderWithUncheckpointedLog),
+        new LockHeldAtStart(),
+        new TwoCopies(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

@@ -2,8 +2,9 @@
 //   FOLDER NEXT: writes integer keys one after another and prints each index once its write has
 //     returned; the durability test kills it at random moments.
 //   open FOLDER [KEY=VALUE]... [--hold SECONDS]: opens the store as the game does (with the
-//     session lock), sets the integers given, holds it open, closes it and prints what it saw:
-//     "persistent", "notice", every key and every log line. Tests run it as another user.
+//     session lock), sets the integers given, holds it open ("holding" once the values before it
+//     are set), closes it and prints what it saw: "persistent", "notice", every key and every
+//     log line. Tests run it as another user.
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Storage;
 
@@ -33,7 +34,12 @@ static int Open(string folder, string[] rest)
     Console.Out.Flush();
     for (int i = 0; i < rest.Length; i++)
     {
-        if (rest[i] == "--hold") Thread.Sleep(TimeSpan.FromSeconds(double.Parse(rest[++i], System.Globalization.CultureInfo.InvariantCulture)));
+        if (rest[i] == "--hold")
+        {
+            Console.WriteLine("holding");
+            Console.Out.Flush();
+            Thread.Sleep(TimeSpan.FromSeconds(double.Parse(rest[++i], System.Globalization.CultureInfo.InvariantCulture)));
+        }
         else if (rest[i].Split('=') is [var key, var value]) store.SetInt(key, int.Parse(value));
     }
     foreach (var (key, value) in store.Snapshot()) Console.WriteLine($"key {key} {value}");

@@ -3,6 +3,7 @@
 // progress is always read; the store says it saves only when it does, and saves again once it can.
 using Microsoft.Data.Sqlite;
 using RobotHero.Engine.Storage;
+using RobotHero.Faults;
 using Xunit.Abstractions;
 
 namespace RobotHero.Tests;
@@ -38,7 +39,7 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
         return true;
     }
 
-    private string Open(params string[] args) => OrdinaryUser.OpenStore(_root, [Data, .. args]);
+    private string Open(params string[] args) => StoreWriterChild.OpenAsOrdinaryUser(_root, [Data, .. args]);
 
     [Fact]
     public void A_write_protected_file_is_read_without_a_trace_and_saved_to_again_once_it_is_writable()
