@@ -4,6 +4,7 @@
 using Microsoft.Data.Sqlite;
 using RobotHero.Engine.Storage;
 using RobotHero.Faults;
+using RobotHero.Faults.Cases;
 using Xunit.Abstractions;
 
 namespace RobotHero.Tests;
@@ -104,7 +105,11 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
     {
         if (!CanRun()) return;
         if (folder == Folder.Clean) Open("Coins=777", "ConsentAd=1");
-        else WriteLeavingTheLog();
+        else
+        {
+            StoreFolder.SeedLeavingTheLog(Data, 777);
+            OrdinaryUser.Own(Data);
+        }
         File.SetUnixFileMode(Data, ReadOnlyFolder);
         var before = Directory.GetFileSystemEntries(Data).Order().ToArray();
 
@@ -115,24 +120,5 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("key ConsentAd 1", session);
         Assert.Equal(before, Directory.GetFileSystemEntries(Data).Order().ToArray());
         Assert.Contains("key Coins 777", Open());
-    }
-
-    // A file whose latest values are only in its -wal, as a killed session leaves it, less the -shm.
-    private void WriteLeavingTheLog()
-    {
-        var scratch = Path.Combine(_root, "scratch.db");
-        using (var writer = new SqliteConnection($"Data Source={scratch};Pooling=False"))
-        {
-            writer.Open();
-            using var write = writer.CreateCommand();
-            write.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; " +
-                                "CREATE TABLE kv(key TEXT NOT NULL PRIMARY KEY, ival INTEGER, sval TEXT) WITHOUT ROWID; " +
-                                "INSERT INTO kv VALUES('Coins', 777, NULL), ('ConsentAd', 1, NULL);";
-            write.ExecuteNonQuery();
-            File.Copy(scratch, DbPath);
-            File.Copy(scratch + "-wal", DbPath + "-wal");
-        }
-        Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
-        OrdinaryUser.Own(Data);
     }
 }

@@ -1,8 +1,6 @@
 // The progress file or its folder write-protected, as an ordinary user (the superuser writes
 // through mode bits): the game shows the stored progress under a line saying changes will not be
 // kept, leaves nothing behind that would stop later saves, and saves again once it can.
-using Microsoft.Data.Sqlite;
-
 namespace RobotHero.Faults.Cases;
 
 public sealed class ReadOnlyProgress : FaultCase
@@ -36,7 +34,7 @@ public sealed class ReadOnlyProgress : FaultCase
             var folder = Path.Combine(root, "data");
             Directory.CreateDirectory(folder);
             int coins = context.Random.Next(1, 1_000_000);
-            if (_where == Where.FolderWithUncheckpointedLog) SeedLeavingTheLog(folder, coins);
+            if (_where == Where.FolderWithUncheckpointedLog) StoreFolder.SeedLeavingTheLog(folder, coins);
             else StoreFolder.Seed(folder, ("Coins", coins), ("ConsentAd", 1));
             OrdinaryUser.Own(root);
             if (_where == Where.File) File.SetUnixFileMode(StoreFolder.ProgressFile(folder), ReadOnly);
@@ -64,20 +62,5 @@ public sealed class ReadOnlyProgress : FaultCase
             }
             tally.Trial(problem, lost);
         }
-    }
-
-    // A file whose values are only in its -wal, as a killed session leaves it, less the -shm.
-    private static void SeedLeavingTheLog(string folder, int coins)
-    {
-        var scratch = Path.Combine(Path.GetDirectoryName(folder)!, "scratch.db");
-        using var writer = new SqliteConnection($"Data Source={scratch};Pooling=False");
-        writer.Open();
-        using var write = writer.CreateCommand();
-        write.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; " +
-                            "CREATE TABLE kv(key TEXT NOT NULL PRIMARY KEY, ival INTEGER, sval TEXT) WITHOUT ROWID; " +
-                            $"INSERT INTO kv VALUES('Coins', {coins}, NULL), ('ConsentAd', 1, NULL);";
-        write.ExecuteNonQuery();
-        File.Copy(scratch, StoreFolder.ProgressFile(folder));
-        File.Copy(scratch + "-wal", StoreFolder.ProgressFile(folder) + "-wal");
     }
 }

@@ -6,7 +6,7 @@ using RobotHero.Engine.Storage;
 
 namespace RobotHero.Faults.Cases;
 
-internal static class StoreFolder
+public static class StoreFolder
 {
     public const string ReadOnlyNotice = "Progress can be read here but not saved: changes will not be kept.";
 
@@ -18,6 +18,24 @@ internal static class StoreFolder
         using var log = new GameLog { Echo = false };
         using var store = KeyValueStore.Open(folder, log);
         foreach (var (key, value) in values) store.SetInt(key, value);
+    }
+
+    /// <summary>
+    /// Coins and ConsentAd = 1 only in the -wal of the file, as a killed session leaves them, and
+    /// no -shm: made in a scratch file beside the folder and copied while its connection is open.
+    /// </summary>
+    public static void SeedLeavingTheLog(string folder, int coins)
+    {
+        var scratch = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, $"scratch-{Guid.NewGuid():N}.db");
+        using var writer = new SqliteConnection($"Data Source={scratch};Pooling=False");
+        writer.Open();
+        using var write = writer.CreateCommand();
+        write.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; " +
+                            "CREATE TABLE kv(key TEXT NOT NULL PRIMARY KEY, ival INTEGER, sval TEXT) WITHOUT ROWID; " +
+                            $"INSERT INTO kv VALUES('Coins', {coins}, NULL), ('ConsentAd', 1, NULL);";
+        write.ExecuteNonQuery();
+        File.Copy(scratch, ProgressFile(folder));
+        File.Copy(scratch + "-wal", ProgressFile(folder) + "-wal");
     }
 
     /// <summary>An integer on disk, read without the game's store; null when absent or unreadable.</summary>
