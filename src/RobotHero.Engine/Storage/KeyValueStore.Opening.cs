@@ -11,6 +11,7 @@ namespace RobotHero.Engine.Storage;
 public sealed partial class KeyValueStore
 {
     // SQLite result codes (the low byte of an extended code).
+    private const int SqliteError = 1;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
@@ -281,7 +282,8 @@ public sealed partial class KeyValueStore
             Prepare(connection, SetIntSql, SqliteType.Integer).Dispose();
             Prepare(connection, SetTextSql, SqliteType.Text).Dispose();
         }
-        catch (SqliteException e) when (!IsBusy(e))
+        // Only a plain SQL error says the table is wrong; busy, I/O or a full disk never set a file aside.
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
         {
             return $"its kv table is not the game's ({e.Message})";
         }
