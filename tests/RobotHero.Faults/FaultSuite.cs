@@ -15,6 +15,7 @@ public static class FaultSuite
         new DamagedProgressFiles(),
         new ForeignTables(),
         new ReadOnlyProgress(ReadOnlyProgress.Where.File),
+        new ReadOnlyCompanions(),
         new ReadOnlyProgress(ReadOnlyProgress.Where.Folder),
         new ReadOnlyProgress(ReadOnlyProgress.Where.FolderWithUncheckpointedLog),
         new LockHeldAtStart(),

@@ -1,7 +1,6 @@
 // The progress file where file modes say no, as an ordinary user: a write-protected file, the
 // read-only companions such a session used to leave, a folder that cannot be written. The stored
 // progress is always read; the store says it saves only when it does, and saves again once it can.
-using Microsoft.Data.Sqlite;
 using RobotHero.Engine.Storage;
 using RobotHero.Faults;
 using RobotHero.Faults.Cases;
@@ -75,19 +74,7 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
             return;
         }
         Open("Coins=777");
-        // What SQLite does for a read-only session on a write-protected file: its -wal and -shm
-        // take the file's modes, and stay when the file is writable again.
-        File.SetUnixFileMode(DbPath, ReadOnlyFile);
-        using (var reader = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False"))
-        {
-            reader.Open();
-            using var read = reader.CreateCommand();
-            read.CommandText = "SELECT count(*) FROM kv";
-            read.ExecuteScalar();
-        }
-        File.SetUnixFileMode(DbPath, Writable);
-        Assert.True(File.Exists(DbPath + "-shm"), "the read-only session left no -shm");
-        Assert.Equal(ReadOnlyFile, File.GetUnixFileMode(DbPath + "-shm"));
+        StoreFolder.LeaveReadOnlyCompanions(Data);
         if (leftBy == LeftBy.ThisUser) OrdinaryUser.Own(Data);
         else OrdinaryUser.Own(DbPath);
 

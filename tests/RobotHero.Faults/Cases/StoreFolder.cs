@@ -38,6 +38,28 @@ public static class StoreFolder
         File.Copy(scratch + "-wal", ProgressFile(folder) + "-wal");
     }
 
+    /// <summary>
+    /// What SQLite did for a session on a write-protected file: its -wal and -shm took the file's
+    /// modes, and stayed read-only when the file was made writable again. Linux only.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static void LeaveReadOnlyCompanions(string folder)
+    {
+        var path = ProgressFile(folder);
+        var mode = File.GetUnixFileMode(path);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var reader = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            reader.Open();
+            using var read = reader.CreateCommand();
+            read.CommandText = "SELECT count(*) FROM kv";
+            read.ExecuteScalar();
+        }
+        File.SetUnixFileMode(path, mode);
+        if (!File.Exists(path + "-shm") || File.GetUnixFileMode(path + "-shm").HasFlag(UnixFileMode.UserWrite))
+            throw new InvalidOperationException("SQLite left no read-only -shm behind");
+    }
+
     /// <summary>An integer on disk, read without the game's store; null when absent or unreadable.</summary>
     public static long? Read(string folder, string key)
     {
