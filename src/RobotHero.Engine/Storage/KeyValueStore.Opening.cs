@@ -4,6 +4,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
+using RobotHero.Engine.Device;
 using RobotHero.Engine.Diagnostics;
 
 namespace RobotHero.Engine.Storage;
@@ -152,6 +153,7 @@ public sealed partial class KeyValueStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (NotAFile(path) is { } strange) return strange;
             // Opened in place, a write-protected file gets companions as write-protected as itself,
             // which would keep failing every write once the file is writable again.
             if (File.Exists(path) && !CanWrite(path)) return OpenResult.Failure("the file is read-only");
@@ -196,6 +198,15 @@ public sealed partial class KeyValueStore
         try { Scalar(connection, "BEGIN IMMEDIATE"); }
         catch (SqliteException e) when (IsBusy(e)) { return; }
         Scalar(connection, "ROLLBACK");
+    }
+
+    // A FIFO in the file's place, or a companion's, would hold SQLite's open for ever: set it aside.
+    private static OpenResult? NotAFile(string path)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            if (File.Exists(path + suffix) && !BoundedFile.IsSeekableFile(path + suffix))
+                return OpenResult.Damage($"{Path.GetFileName(path + suffix)} is not a regular file");
+        return null;
     }
 
     /// <summary>

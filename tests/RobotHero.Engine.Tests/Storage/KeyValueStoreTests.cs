@@ -230,6 +230,26 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(9, reopened.GetInt("Coins"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public async Task A_fifo_in_place_of_the_file_or_a_companion_is_set_aside_instead_of_holding_the_start(string suffix)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (suffix != "") using (var s = Make(true)) s.SetInt("Coins", 5);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)) mkfifo.WaitForExit();
+
+        var opening = Task.Run(() => Make(true));
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(60))) == opening, "the store waited on the FIFO");
+        using var store = await opening;
+
+        Assert.True(store.IsPersistent);
+        Assert.Contains("is not a regular file", Assert.Single(Errors));
+        Assert.Single(SetAsideFiles());
+        store.SetInt("Coins", 6);
+    }
+
     [Fact]
     public void A_file_held_at_the_start_is_waited_for_and_its_values_win_over_what_the_session_set_meanwhile()
     {
