@@ -16,6 +16,8 @@ namespace RobotHero.Engine.Storage;
 /// background retry saves everything pending once the file can be written again (and Dispose
 /// tries a last time), so a file held by another program stalls the caller once, not every write.
 /// Get and Set never throw for a failure of the disk.</para>
+/// <para>A store that cannot save (a read-only file or folder, another copy holding the folder,
+/// a file still in use since the start) says so in <see cref="Notice"/>, for the first screen.</para>
 /// <para>Safe to call from any thread.</para>
 /// </remarks>
 public sealed partial class KeyValueStore : IDisposable
