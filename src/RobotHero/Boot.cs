@@ -25,7 +25,10 @@ public static class Boot
         {
             folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
             log.AttachFile(Path.Combine(folder, "robothero.log"));
-            store = KeyValueStore.Open(folder, log);
+            store = KeyValueStore.OpenSession(folder, log);
+            // A file in use at the start is waited for on the first screen; headless there is no
+            // screen, so the wait comes before the first frame, out of the game's own time.
+            if (headless) store.WaitWhileInUse(KeyValueStore.InUseWait);
         }
         else store = KeyValueStore.InMemory(log);
 

@@ -101,6 +101,108 @@ public sealed class StoreHardCaseTests : IDisposable
         Assert.True(after.ExitCode == 0, after.ToString());
     }
 
+    public static TheoryData<string> ForeignTables => new()
+    {
+        "CREATE TABLE t(a); CREATE VIEW kv AS SELECT 'Coins' AS key, 5 AS ival, NULL AS sval",
+        "CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 5, NULL)",
+        "CREATE TABLE kv(key TEXT PRIMARY KEY, ival INTEGER, sval TEXT); INSERT INTO kv VALUES(NULL, 1, NULL)",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignTables))]
+    public void A_progress_file_with_a_kv_of_someone_elses_making_is_kept_aside_and_the_game_starts_afresh(string schema)
+    {
+        var data = _dir["data"];
+        Directory.CreateDirectory(data);
+        Sql(Path.Combine(data, "progress.db"), schema);
+
+        var run = Robothero.Script(ToTheMenu, data);
+        Assert.True(run.ExitCode == 0, $"{schema}: {run}");
+        NoCrash(run);
+        Assert.Contains("is damaged", Assert.Single(run.Error.Split('\n'), l => l.StartsWith("[error] store:")));
+        Assert.Single(Directory.GetFiles(data, "progress.db.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_progress_file_held_at_the_start_is_waited_for_and_the_session_builds_on_what_it_holds()
+    {
+        var data = _dir["data"];
+        Directory.CreateDirectory(data);
+        var seed = Robothero.Script(_dir.Write("seed.script", "set Coins 73000\nset ConsentAd 1\n"), data);
+        Assert.True(seed.ExitCode == 0, seed.ToString());
+
+        // Another program holds the file, reads and all, for the first 2.5 s of the start.
+        var holder = new SqliteConnection($"Data Source={Path.Combine(data, "progress.db")};Pooling=False");
+        holder.Open();
+        Sql(holder, "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM kv;");
+        using var release = new Timer(_ => holder.Dispose(), null, 2500, Timeout.Infinite);
+
+        var run = Robothero.Script(_dir.Write("held.script", Plays.Join(Plays.LaterStart, "expect-store Coins 73000\nset Coins 73100\n")), data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        NoCrash(run);
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "robothero.log")), l => l.Contains("opened after waiting"));
+
+        var after = Robothero.Script(_dir.Write("after.script", "expect-store Coins 73100\n"), data);
+        Assert.True(after.ExitCode == 0, after.ToString());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_data_folder_says_so_on_its_first_screen_and_saves_nothing()
+    {
+        var data = _dir["data"];
+        Directory.CreateDirectory(data);
+        var seed = Robothero.Script(_dir.Write("seed.script", "set Coins 73000\nset ConsentAd 1\n"), data);
+        Assert.True(seed.ExitCode == 0, seed.ToString());
+
+        var first = Robothero.Start(["script", _dir.Write("first.script", "set Coins 73100\nwait 100000\n"), "--headless", "--data-dir", data]);
+        try
+        {
+            // The first copy has its lock once it has saved its first value.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (ReadCoins(data) != 73100) { Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1), "the first copy did not start"); Thread.Sleep(50); }
+
+            var second = Robothero.Script(_dir.Write("second.script", Plays.Join(
+                "wait 0.5",
+                "expect-text StoreNotice.text \"Another copy of the game is running: this one will not save progress.\"",
+                "expect-store Coins 73100",
+                "set Coins 1")), data);
+            Assert.True(second.ExitCode == 0, second.ToString());
+            Assert.Contains(second.Error.Split('\n'), l => l.StartsWith("[error] store: another copy of the game"));
+        }
+        finally
+        {
+            Robothero.Stop(first);
+        }
+        Assert.Equal(73100, ReadCoins(data));
+    }
+
+    private static long? ReadCoins(string data)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(data, "progress.db")};Mode=ReadOnly;Pooling=False");
+        try
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT ival FROM kv WHERE key = 'Coins'";
+            return cmd.ExecuteScalar() as long?;
+        }
+        catch (SqliteException) { return null; }
+    }
+
+    private static void Sql(string path, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        Sql(c, sql);
+    }
+
+    private static void Sql(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     private static void NoCrash(GameRun run)
     {
         Assert.DoesNotContain("Unhandled exception", run.All);

@@ -152,28 +152,35 @@ public sealed class WindowHardCaseTests : IDisposable
     }
 
     [WindowFact]
-    public void Two_copies_of_the_game_on_one_data_folder_both_keep_what_they_stored()
+    public void Two_copies_of_the_game_on_one_data_folder_the_second_says_so_and_the_first_keeps_what_it_stored()
     {
         var data = _dir["data"];
         using var display = Display.Open();
         // The first copy plays in the window for a while; the second starts and ends meanwhile.
-        var first = Plays.Join(Plays.FirstStart, "set FirstCopy 1\nwait 20\nset FirstCopyLater 2\nexpect-store FirstCopy 1");
+        var first = Plays.Join(Plays.FirstStart, "set FirstCopy 1\nset Coins 40\nwait 20\nset FirstCopyLater 2\nexpect-store FirstCopy 1\nexpect-store Coins 40");
         using var window = Robothero.Start(["script", _dir.Write("first.script", first), "--data-dir", data], display.ChildEnvironment);
         try
         {
             WaitForLog(window, data, "scene 'MainMenu3' loaded");
-            var second = Robothero.Script(_dir.Write("second.script", "wait 1\nset SecondCopy 3\nset Coins 40\n"), data);
+            // It sees what the first stored, says on its first screen that it will not save, and does not.
+            var second = Robothero.Script(_dir.Write("second.script", Plays.Join(
+                "wait 1",
+                "expect-store ConsentAd 1",
+                "expect-text StoreNotice.text \"Another copy of the game is running: this one will not save progress.\"",
+                "set SecondCopy 3",
+                "set Coins 5")), data);
             Assert.True(second.ExitCode == 0, second.ToString());
-            Assert.DoesNotContain("[error] store", second.All);
+            Assert.Contains("[error] store: another copy of the game is using", second.All);
             var run = Robothero.Finish(window, "first copy", TimeSpan.FromMinutes(2));
             Assert.True(run.ExitCode == 0, run.ToString());
         }
         finally { Robothero.Stop(window); }
 
         var read = Robothero.Script(_dir.Write("read.script",
-            "expect-store ConsentAd 1\nexpect-store FirstCopy 1\nexpect-store FirstCopyLater 2\nexpect-store SecondCopy 3\nexpect-store Coins 40\n"), data);
+            "expect-store ConsentAd 1\nexpect-store FirstCopy 1\nexpect-store FirstCopyLater 2\nexpect-store SecondCopy absent\nexpect-store Coins 40\n"), data);
         Assert.True(read.ExitCode == 0, read.ToString());
-        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "robothero.log")), l => l.Contains("[error] store"));
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "robothero.log")),
+            l => l.Contains("[error] store") && !l.Contains("another copy of the game"));
     }
 
     private void WaitFor(Process game, string stage)

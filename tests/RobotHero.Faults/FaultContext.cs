@@ -9,6 +9,10 @@ public sealed class FaultContext : IDisposable
 
     public FaultContext(int seed, bool isShort)
     {
+        // Cases run some children as an ordinary user, who must be able to reach their folders.
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(_root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+                                        UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         Seed = seed;
         IsShort = isShort;
         Random = new Random(seed);
@@ -31,6 +35,13 @@ public sealed class FaultContext : IDisposable
 
     public void Dispose()
     {
+        // A case may leave a folder read-only behind it.
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
+            {
+                try { File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         try { Directory.Delete(_root, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -14,6 +14,15 @@ public static class FaultSuite
         new MalformedScripts(),
         new NoUsableDisplay(),
         new SoundServerKilled(),
+        new KillsDuringWrites(),
+        new DamagedProgressFiles(),
+        new ForeignTables(),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.File),
+        new ReadOnlyCompanions(),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.Folder),
+        new ReadOnlyProgress(ReadOnlyProgress.Where.FolderWithUncheckpointedLog),
+        new LockHeldAtStart(),
+        new TwoCopies(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

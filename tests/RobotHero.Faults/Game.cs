@@ -34,7 +34,9 @@ public static class Game
     public static string Folder => AppContext.BaseDirectory;
 
     /// <param name="environment">Variables to set; a null value removes one.</param>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingFolder = null)
+    /// <param name="ordinaryUserHome">Runs the game as an ordinary user with this home (see <see cref="OrdinaryUser"/>).</param>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingFolder = null,
+        string? ordinaryUserHome = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -55,14 +57,16 @@ public static class Game
             if (v is null) info.Environment.Remove(k);
             else info.Environment[k] = v;
         }
+        if (ordinaryUserHome is not null) OrdinaryUser.Apply(info, ordinaryUserHome);
         var p = Process.Start(info)!;
         p.StandardInput.Close();
         return p;
     }
 
-    public static GameEnd Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? workingFolder = null)
+    public static GameEnd Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? workingFolder = null,
+        string? ordinaryUserHome = null)
     {
-        using var p = Start(args, environment, workingFolder);
+        using var p = Start(args, environment, workingFolder, ordinaryUserHome);
         return Finish(p, timeout ?? TimeSpan.FromSeconds(60));
     }
 

@@ -90,6 +90,28 @@ public static partial class BoundedFile
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> is a file that reads like one, to hand to a library that
+    /// opens it itself: false for a FIFO, a socket, a folder or a missing file, found out without
+    /// opening anything in a way that could wait.
+    /// </summary>
+    public static bool IsSeekableFile(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full) || !File.Exists(full)) return false;
+            using var handle = OpenWithoutWaiting(full);
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            return stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // Unreadable is not a FIFO: whoever opens it next gets the real error.
+            return e is UnauthorizedAccessException;
+        }
+    }
+
     private static SafeFileHandle OpenWithoutWaiting(string path)
     {
         if (OperatingSystem.IsWindows()) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

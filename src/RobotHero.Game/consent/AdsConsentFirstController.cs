@@ -2,8 +2,10 @@
 // stored consent, else straight to the user splash; then the first ads and the main menu. Its
 // withdraw and confirm buttons also serve other screens, where it stands disabled.
 using System.Collections;
+using System.Diagnostics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Routines;
+using RobotHero.Engine.Storage;
 using RobotHero.Game.Services;
 using RobotHero.Game.State;
 
@@ -26,6 +28,21 @@ public sealed class AdsConsentFirstController : Component
     internal string ImagePath2 => imagePath2;
 
     protected override void OnStarted()
+    {
+        // A progress file in use is waited for here, under the store's notice, so that what this
+        // screen decides comes from the stored consent.
+        if (Runtime.Store.IsWaiting) StartRoutine(WaitForStore());
+        else Begin();
+    }
+
+    private IEnumerator WaitForStore()
+    {
+        var clock = Stopwatch.StartNew();
+        while (Runtime.Store.IsWaiting && clock.Elapsed < KeyValueStore.InUseWait) yield return null;
+        Begin();
+    }
+
+    private void Begin()
     {
         if (Runtime.Store.GetInt(StoreKeys.ConsentAd) != 0)
         {

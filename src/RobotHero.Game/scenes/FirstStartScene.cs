@@ -50,6 +50,17 @@ public static class FirstStartScene
         Fallback(tick, ticked: true);
         ConsentButtons(untick, controller, nameof(AdsConsentFirstController.On_tickbutton), privacy);
         ConsentButtons(tick, controller, nameof(AdsConsentFirstController.On_Untickbutton), privacy);
+        Notice(scene);
+    }
+
+    // A thin strip above everything else, clear of the consent card and the banner below.
+    private static void Notice(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "StoreNoticeCanvas", sortOrder: 10);
+        var strip = Ui.Panel(canvas, "StoreNotice", Ui.Top, new Vector2(0, 2), new Vector2(1100, 26), new Vector4(0.02f, 0.04f, 0.09f, 0.85f));
+        var text = Ui.FillLabel(strip, "Text", "", 20, color: new Vector4(1f, 0.85f, 0.45f, 1f));
+        strip.SetActive(false);
+        canvas.AddComponent(new StoreNotice { panel = strip, text = text });
     }
 
     private static SceneObject Picture(SceneObject canvas, string name)

@@ -204,6 +204,124 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(new[] { "first broken file", "second broken file, same second" }, texts);
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE t(a); CREATE VIEW kv AS SELECT 'Coins' AS key, 5 AS ival, NULL AS sval")]
+    [InlineData("CREATE TABLE kv(key TEXT, ival INTEGER, sval TEXT); INSERT INTO kv VALUES('Coins', 5, NULL)")]
+    [InlineData("CREATE TABLE kv(key TEXT PRIMARY KEY, ival INTEGER, sval TEXT); INSERT INTO kv VALUES(NULL, 1, NULL); INSERT INTO kv VALUES('Coins', 5, NULL)")]
+    [InlineData("CREATE TABLE kv(key TEXT PRIMARY KEY, ival INTEGER); INSERT INTO kv VALUES('Coins', 5)")]
+    public void A_kv_of_someone_elses_making_is_set_aside_like_a_damaged_file_and_a_fresh_store_starts(string schema)
+    {
+        using (var foreign = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            foreign.Open();
+            RawExecute(foreign, schema);
+        }
+        var bytes = File.ReadAllBytes(DbPath);
+
+        using (var store = Make(true))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Coins"));
+            Assert.Contains("is damaged", Assert.Single(Errors));
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(SetAsideFiles())));
+            store.SetInt("Coins", 9);
+        }
+        using var reopened = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false });
+        Assert.Equal(9, reopened.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public async Task A_fifo_in_place_of_the_file_or_a_companion_is_set_aside_instead_of_holding_the_start(string suffix)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (suffix != "") using (var s = Make(true)) s.SetInt("Coins", 5);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)) mkfifo.WaitForExit();
+
+        var opening = Task.Run(() => Make(true));
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(60))) == opening, "the store waited on the FIFO");
+        using var store = await opening;
+
+        Assert.True(store.IsPersistent);
+        Assert.Contains("is not a regular file", Assert.Single(Errors));
+        Assert.Single(SetAsideFiles());
+        store.SetInt("Coins", 6);
+    }
+
+    [Fact]
+    public void A_file_held_at_the_start_is_waited_for_and_its_values_win_over_what_the_session_set_meanwhile()
+    {
+        using (var s = Make(true))
+        {
+            s.SetInt("Coins", 73000);
+            s.SetInt("ConsentAd", 1);
+        }
+        using var store = WhileHeld(() => Make(true), out var holder);
+        Assert.True(store.IsWaiting);
+        Assert.False(store.IsPersistent);
+        Assert.Contains("in use", store.Notice);
+        Assert.False(store.WaitWhileInUse(TimeSpan.FromMilliseconds(300)));
+        // Built on the 0 it could see, and a key the file does not hold.
+        store.SetInt("Coins", 100);
+        store.SetInt("Player0", 1);
+
+        holder.Dispose();
+        Assert.True(store.WaitWhileInUse(TimeSpan.FromSeconds(30)), "still waiting");
+
+        Assert.True(store.IsPersistent);
+        Assert.Null(store.Notice);
+        Assert.Equal(73000, store.GetInt("Coins"));
+        Assert.Equal(1, store.GetInt("ConsentAd"));
+        store.SetInt("Coins", store.GetInt("Coins") + 100);
+        using var other = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false });
+        Assert.Equal(73100, other.GetInt("Coins"));
+        Assert.Equal(1, other.GetInt("Player0"));
+        Assert.Contains(_log.Lines, l => l.Text.Contains("kept the stored Coins", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_that_frees_just_before_quitting_takes_what_it_does_not_hold_and_keeps_its_own()
+    {
+        using (var s = Make(true)) s.SetInt("Coins", 500);
+        var store = WhileHeld(() => Make(true), out var holder);
+        store.SetInt("Coins", 1);
+        store.SetInt("gift", 1);
+        holder.Dispose();
+        store.Dispose();
+
+        using var reopened = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false });
+        Assert.Equal(500, reopened.GetInt("Coins"));
+        Assert.Equal(1, reopened.GetInt("gift"));
+        Assert.DoesNotContain(Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_session_on_the_folder_shows_the_stored_progress_saves_nothing_and_the_lock_goes_with_the_first()
+    {
+        var first = KeyValueStore.OpenSession(_folder.Path, _log);
+        first.SetInt("Coins", 73000);
+
+        var secondLog = new GameLog { Echo = false };
+        using (var second = KeyValueStore.OpenSession(_folder.Path, secondLog))
+        {
+            Assert.False(second.IsPersistent);
+            Assert.Contains("Another copy", second.Notice);
+            Assert.Equal(73000, second.GetInt("Coins"));
+            second.SetInt("Coins", 146000);
+            Assert.Contains(secondLog.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("another copy", StringComparison.Ordinal));
+        }
+        first.SetInt("Coins", 73100);
+        first.Dispose();
+
+        using var third = KeyValueStore.OpenSession(_folder.Path, new GameLog { Echo = false });
+        Assert.True(third.IsPersistent);
+        Assert.Null(third.Notice);
+        Assert.Equal(73100, third.GetInt("Coins"));
+        Assert.Empty(Errors);
+    }
+
     public enum Blocker { FileIsAFolder, FolderUnderAFile, ReadOnlyFolder }
 
     [Theory]
@@ -355,6 +473,16 @@ public sealed class KeyValueStoreTests : IDisposable
             held.Dispose();
         }
         Assert.Contains(Errors, e => e.Contains("1 value(s) could not be saved before closing", StringComparison.Ordinal));
+    }
+
+    // Another program holds the file with an exclusive lock, so that not even reading works.
+    private T WhileHeld<T>(Func<T> open, out IDisposable holder)
+    {
+        var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        RawExecute(connection, "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM kv;");
+        holder = connection;
+        return open();
     }
 
     private string[] SetAsideFiles() =>

@@ -236,4 +236,55 @@ public class FirstStartTests
         Assert.Null(s.Splash.Picture);
         Assert.DoesNotContain(w.Errors, e => e.Contains("Exception"));
     }
+
+    [Fact]
+    public void A_progress_file_in_use_holds_the_first_screen_under_a_notice_then_the_stored_consent_decides()
+    {
+        var folder = Directory.CreateTempSubdirectory("robothero-notice-").FullName;
+        try
+        {
+            using (var seed = KeyValueStore.Open(folder, new Engine.Diagnostics.GameLog { Echo = false })) seed.SetInt(StoreKeys.ConsentAd, 1);
+            var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, KeyValueStore.FileName)};Pooling=False");
+            holder.Open();
+            using (var hold = holder.CreateCommand())
+            {
+                hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM kv;";
+                hold.ExecuteNonQuery();
+            }
+            var store = KeyValueStore.Open(folder, new Engine.Diagnostics.GameLog { Echo = false });
+            using var w = Start(store: store);
+            var s = new Screens(w);
+            var notice = w.Scene.FindComponent<StoreNotice>()!;
+            w.Frames(30);
+
+            Assert.True(notice.panel!.ActiveInHierarchy);
+            Assert.Contains("in use", notice.text!.Text);
+            // Nothing decided yet: no consent screen, no picture asked for, no hand-over.
+            Assert.False(s.Untick.Active);
+            Assert.Equal("", s.Controller.ImagePath1);
+
+            holder.Dispose();
+            w.Until(() => !store.IsWaiting, "the file to open");
+            w.Frames(2);
+
+            Assert.False(notice.panel.ActiveInHierarchy);
+            Assert.False(s.Untick.Active);
+            Assert.True(s.Splash.Active);
+            Assert.Equal("", s.Controller.ImagePath1);
+            w.Seconds(9.2);
+            Assert.Equal(1, w.Scene.BuildIndex);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_progress_saved_as_it_should_be_the_first_screen_shows_no_notice()
+    {
+        using var w = Start();
+        w.Frames(3);
+        Assert.False(w.Scene.FindComponent<StoreNotice>()!.panel!.ActiveInHierarchy);
+    }
 }
