@@ -154,7 +154,7 @@ public sealed class StoreHardCaseTests : IDisposable
         var seed = Robothero.Script(_dir.Write("seed.script", "set Coins 73000\nset ConsentAd 1\n"), data);
         Assert.True(seed.ExitCode == 0, seed.ToString());
 
-        var first = Robothero.Start(["script", _dir.Write("first.script", "set Coins 73100\nwait 100000\n"), "--headless", "--data-dir", data]);
+        var first = Robothero.Start(["script", _dir.Write("first.script", "set Coins 73100\nwait 80000\n"), "--headless", "--data-dir", data]);
         try
         {
             // The first copy has its lock once it has saved its first value.
