@@ -69,6 +69,12 @@ public static partial class MainMenuScene
         var display = Ui.Button(card, "FullScreen", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(240f, 50f), Key.F, Palette.ButtonBlue);
         options.fullScreenText = Ui.FillLabel(display.Owner, "Text", "WINDOW", 26f);
         display.Bind(options, nameof(OptionsPanel.ToggleFullScreen));
+        var vsync = Ui.Button(card, "VSync", "", Ui.TopLeft, new Vector2(560f, y), new Vector2(190f, 50f), Key.None, Palette.ButtonBlue);
+        options.vsyncText = Ui.FillLabel(vsync.Owner, "Text", "VSYNC ON", 26f);
+        vsync.Bind(options, nameof(OptionsPanel.ToggleVSync));
+        var cap = Ui.Button(card, "FrameCap", "", Ui.TopLeft, new Vector2(770f, y), new Vector2(150f, 50f), Key.None, Palette.ButtonBlue);
+        options.frameCapText = Ui.FillLabel(cap.Owner, "Text", "CAP 60", 26f);
+        cap.Bind(options, nameof(OptionsPanel.NextFrameCap));
 
         y += row;
         (options.musicSlider, options.musicValue) = SliderRow(card, "Music", "MUSIC VOLUME", y, 0f, 100f);
