@@ -61,6 +61,7 @@ public static class DesktopSettings
         if (store.HasKey(FullScreenKey)) runtime.Screen.FullScreen = store.GetInt(FullScreenKey) == 1;
         if (store.HasKey(VSyncKey)) runtime.Screen.VSync = VSync(store);
         if (store.HasKey(FrameCapKey)) runtime.Screen.FrameCap = FrameCap(store);
+        KeyBindings.Reload(store);
     }
 
     public static void SetMusicPercent(Runtime runtime, int percent)
