@@ -23,6 +23,8 @@ public sealed class DesktopHost
     private readonly List<string> _queuedShots = new();
     private readonly HashSet<string> _reported = new();
     private bool _askedFullScreen;
+    private bool _vsync;
+    private int _frameCap;
     private readonly string _screenshots;
     private readonly FontBake _font;
     private readonly DateTime _started = DateTime.Now;
@@ -40,6 +42,9 @@ public sealed class DesktopHost
     /// <summary>Draw calls and culled renderers of the last frame, for benchmarks.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+    /// <summary>Vertical sync and the frame cap (0 for none) as last put into effect.</summary>
+    public bool VSync => _vsync;
+    public int FrameCap => _frameCap;
     /// <summary>The TrueType file the interface uses, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
@@ -55,7 +60,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The flags must be set before the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (runtime.Screen.VSync ?? options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         string shots = ScreenshotDirectory(runtime, options);
         // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
@@ -101,7 +106,9 @@ public sealed class DesktopHost
         var options = _options;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _vsync = runtime.Screen.VSync ?? options.VSync;
+        _frameCap = Math.Max(0, runtime.Screen.FrameCap ?? options.TargetFps);
+        Raylib.SetTargetFPS(_frameCap);
         Raylib.SetWindowMinSize(320, 180);
         if (options.FullScreen) ToggleFullScreen();
 
@@ -125,6 +132,7 @@ public sealed class DesktopHost
             // The game's options may ask for full screen or a window through the screen state;
             // act on a change of the request only, so a window manager that refuses is not asked every frame.
             if (runtime.Screen.FullScreen != _askedFullScreen) ToggleFullScreen();
+            ApplyPacing();
             // A script owns the input, as it does headless; the real mouse would undo its clicks.
             if (options.Driver is null) InputPoller.Poll(runtime.Input);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -174,6 +182,27 @@ public sealed class DesktopHost
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
         screen.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+    }
+
+    // The player's vertical sync and frame cap, when set, win over how the window was opened.
+    private void ApplyPacing()
+    {
+        var screen = _runtime.Screen;
+        bool vsync = screen.VSync ?? _options.VSync;
+        if (vsync != _vsync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+            _runtime.Log.Info(vsync ? "display: vertical sync on" : "display: vertical sync off");
+        }
+        int cap = Math.Max(0, screen.FrameCap ?? _options.TargetFps);
+        if (cap != _frameCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _frameCap = cap;
+            _runtime.Log.Info(cap > 0 ? $"display: frame cap {cap}" : "display: no frame cap");
+        }
     }
 
     private void ToggleFullScreen()

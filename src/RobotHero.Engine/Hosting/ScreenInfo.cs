@@ -1,4 +1,5 @@
-// The size of the drawing surface and whether the window has the player's attention.
+// The size of the drawing surface, whether the window has the player's attention, and what the
+// game asks of the window (full screen, vertical sync, frame cap); the host acts on the asks.
 namespace RobotHero.Engine.Hosting;
 
 public sealed class ScreenInfo
@@ -8,6 +9,10 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 720;
     public bool Focused { get; private set; } = true;
     public bool FullScreen { get; set; }
+    /// <summary>The player's vertical sync choice; null leaves the host's own.</summary>
+    public bool? VSync { get; set; }
+    /// <summary>The player's frame cap in frames a second, 0 for none; null leaves the host's own.</summary>
+    public int? FrameCap { get; set; }
 
     /// <summary>Raised when the window loses (false) or regains (true) focus.</summary>
     public event Action<bool>? FocusChanged;

@@ -24,6 +24,10 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>What the player touched last: a key, click, wheel or mouse move, or a pad button or
+    /// stick. Settled at the end of each frame; prompts follow it.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
     // Host side: write the state, then run the frame.
     public void SetKey(Key key, bool down) { if (key != Key.None) _down[(int)key] = down; }
     public void SetPointer(Vector2 position)
@@ -66,6 +70,7 @@ public sealed class InputState
     /// <summary>Called by the runtime once the frame has run: this frame's state becomes last frame's.</summary>
     internal void EndFrame()
     {
+        NoteDevice();
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_pointer, _pointerWas, _pointer.Length);
         Array.Copy(_pad, _padWas, _pad.Length);
@@ -74,9 +79,33 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
     }
 
+    // A stick must be pushed well past its rest, and the mouse moved more than a jitter, before the
+    // prompts change: a pad lying on the desk or a nudged table does not flip them back and forth.
+    private const float StickPush = 0.5f;
+    private const float MouseMove = 3f;
+
+    private void NoteDevice()
+    {
+        bool pad = Edge(_pad, _padWas);
+        for (int i = 0; i < _axes.Length && !pad; i++) pad = MathF.Abs(_axes[i]) > StickPush;
+        bool keys = Edge(_down, _wasDown) || Edge(_pointer, _pointerWas) || WheelDelta != 0f ||
+            PointerDelta.LengthSquared() > MouseMove * MouseMove;
+        // Both in one frame: the keyboard's word stands, as the pad may only be resting on a trigger.
+        if (keys) LastDevice = InputDevice.KeyboardMouse;
+        else if (pad) LastDevice = InputDevice.Pad;
+    }
+
+    private static bool Edge(bool[] now, bool[] before)
+    {
+        for (int i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
+    }
+
     public static bool TryParseKey(string name, out Key key)
     {
         if (name.Length == 1 && char.IsDigit(name[0])) name = "D" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None;
+        // Enum.TryParse also takes numbers, named or not; only a named key will do.
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-';
     }
 }

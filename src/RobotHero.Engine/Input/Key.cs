@@ -21,3 +21,5 @@ public enum GamepadButton
 }
 
 public enum GamepadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+public enum InputDevice { KeyboardMouse = 0, Pad }

@@ -10,6 +10,7 @@ namespace RobotHero.Engine.Interface;
 public sealed class Button : Widget
 {
     private static readonly string[] DefaultHints = new string[(int)Key.F12 + 1];
+    private static readonly string[] PadHints = new string[(int)GamepadButton.RightTrigger + 1];
     private string? _keyHint;
 
     /// <summary>A button that is not interactable still blocks the pointer, but hears nothing.</summary>
@@ -25,10 +26,15 @@ public sealed class Button : Widget
 
     public GamepadButton? PadButton { get; set; }
 
-    /// <summary>Text shown on the button for its key: "[Space]" unless set otherwise; empty with no key.</summary>
+    /// <summary>Text shown on the button for its key: "[Space]" unless set otherwise; empty with no key.
+    /// While the pad was the last thing used, a button with a pad button shows that one ("[RB]").</summary>
     public string KeyHint
     {
-        get => _keyHint ?? DefaultHint(Key);
+        get
+        {
+            if (PadButton is { } pad && Owner?.Scene?.Runtime.Input.LastDevice == InputDevice.Pad) return PadHint(pad);
+            return _keyHint ?? DefaultHint(Key);
+        }
         set => _keyHint = value;
     }
 
@@ -107,17 +113,8 @@ public sealed class Button : Widget
     private static string DefaultHint(Key key)
     {
         if (key == Key.None || (int)key >= DefaultHints.Length) return "";
-        return DefaultHints[(int)key] ??= "[" + HintName(key) + "]";
+        return DefaultHints[(int)key] ??= "[" + KeyNames.Of(key) + "]";
     }
 
-    private static string HintName(Key key) => key switch
-    {
-        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
-        Key.Escape => "Esc",
-        Key.Backspace => "Bksp",
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        _ => key.ToString(),
-    };
+    private static string PadHint(GamepadButton pad) => PadHints[(int)pad] ??= "[" + KeyNames.Of(pad) + "]";
 }

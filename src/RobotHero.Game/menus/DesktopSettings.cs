@@ -1,5 +1,5 @@
-// The options a desktop player sets: full screen, music and effects volume, mouse sensitivity and
-// interface size. They live in store keys of their own and never touch the master volume that
+// The options a desktop player sets: full screen, vertical sync, frame cap, music and effects
+// volume, mouse sensitivity and interface size. They live in store keys of their own and never touch the master volume that
 // the menu's music switches set.
 using System.Globalization;
 using RobotHero.Engine.Core;
@@ -15,6 +15,12 @@ public static class DesktopSettings
     public const string EffectsVolumeKey = "opt.effectsVolume";
     public const string MouseSensitivityKey = "opt.mouseSensitivity";
     public const string InterfaceScaleKey = "opt.interfaceScale";
+    public const string VSyncKey = "opt.vsync";
+    public const string FrameCapKey = "opt.frameCap";
+
+    /// <summary>The frame caps offered, in the order the button steps through them; 0 is none.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
+    public const int DefaultFrameCap = 60;
 
     // Stored as whole percents, so the store needs no floating-point values.
     public const int DefaultMusicPercent = 80;
@@ -30,6 +36,17 @@ public static class DesktopSettings
         Math.Clamp(store.GetInt(MouseSensitivityKey, DefaultSensitivityPercent), MinSensitivityPercent, MaxSensitivityPercent);
     public static int ScalePercent(KeyValueStore store) => Math.Clamp(store.GetInt(InterfaceScaleKey, DefaultScalePercent), MinScalePercent, MaxScalePercent);
 
+    public static bool VSync(KeyValueStore store) => store.GetInt(VSyncKey, 1) != 0;
+
+    /// <summary>The stored frame cap; a value the button never offers reads as the default.</summary>
+    public static int FrameCap(KeyValueStore store)
+    {
+        int cap = store.GetInt(FrameCapKey, DefaultFrameCap);
+        return Array.IndexOf(FrameCaps, cap) >= 0 ? cap : DefaultFrameCap;
+    }
+
+    public static string FrameCapText(int cap) => cap > 0 ? "CAP " + cap.ToString(CultureInfo.InvariantCulture) : "NO CAP";
+
     /// <summary>How strongly the mouse turns the camera, 1 by default; the mission's camera multiplies by it.</summary>
     public static float MouseSensitivity => SensitivityPercent(GameHost.Store) / 100f;
 
@@ -42,6 +59,9 @@ public static class DesktopSettings
         runtime.Interface.UserScale = ScalePercent(store) / 100f;
         // Only a choice the player made overrides how the window was started.
         if (store.HasKey(FullScreenKey)) runtime.Screen.FullScreen = store.GetInt(FullScreenKey) == 1;
+        if (store.HasKey(VSyncKey)) runtime.Screen.VSync = VSync(store);
+        if (store.HasKey(FrameCapKey)) runtime.Screen.FrameCap = FrameCap(store);
+        KeyBindings.Reload(store);
     }
 
     public static void SetMusicPercent(Runtime runtime, int percent)
@@ -72,6 +92,20 @@ public static class DesktopSettings
     {
         runtime.Store.SetInt(FullScreenKey, on ? 1 : 0);
         runtime.Screen.FullScreen = on;
+    }
+
+    public static void SetVSync(Runtime runtime, bool on)
+    {
+        runtime.Store.SetInt(VSyncKey, on ? 1 : 0);
+        runtime.Screen.VSync = on;
+    }
+
+    /// <summary>Steps to the next offered frame cap after the stored one, round to the first.</summary>
+    public static void NextFrameCap(Runtime runtime)
+    {
+        int cap = FrameCaps[(Array.IndexOf(FrameCaps, FrameCap(runtime.Store)) + 1) % FrameCaps.Length];
+        runtime.Store.SetInt(FrameCapKey, cap);
+        runtime.Screen.FrameCap = cap;
     }
 
     public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";

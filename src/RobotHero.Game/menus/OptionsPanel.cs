@@ -1,4 +1,4 @@
-// The desktop options panel: window or full screen, music and effects volume, mouse sensitivity
+// The desktop options panel: window or full screen, vertical sync and frame cap, music and effects volume, mouse sensitivity
 // and interface size, each stored and applied the moment it changes, and the list of controls.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
@@ -8,6 +8,8 @@ namespace RobotHero.Game.Menus;
 public sealed class OptionsPanel : Component
 {
     public Label? fullScreenText;
+    public Label? vsyncText;
+    public Label? frameCapText;
     public Slider? musicSlider;
     public Label? musicValue;
     public Slider? effectsSlider;
@@ -41,6 +43,18 @@ public sealed class OptionsPanel : Component
         Refresh();
     }
 
+    public void ToggleVSync()
+    {
+        DesktopSettings.SetVSync(Runtime, !DesktopSettings.VSync(Runtime.Store));
+        Refresh();
+    }
+
+    public void NextFrameCap()
+    {
+        DesktopSettings.NextFrameCap(Runtime);
+        Refresh();
+    }
+
     public void LargerInterface() => StepScale(+DesktopSettings.ScaleStepPercent);
 
     public void SmallerInterface() => StepScale(-DesktopSettings.ScaleStepPercent);
@@ -55,6 +69,8 @@ public sealed class OptionsPanel : Component
     {
         var store = Runtime.Store;
         if (fullScreenText != null) fullScreenText.Text = Runtime.Screen.FullScreen ? "FULL SCREEN" : "WINDOW";
+        if (vsyncText != null) vsyncText.Text = DesktopSettings.VSync(store) ? "VSYNC ON" : "VSYNC OFF";
+        if (frameCapText != null) frameCapText.Text = DesktopSettings.FrameCapText(DesktopSettings.FrameCap(store));
         if (musicValue != null) musicValue.Text = DesktopSettings.Percent(DesktopSettings.MusicPercent(store));
         if (effectsValue != null) effectsValue.Text = DesktopSettings.Percent(DesktopSettings.EffectsPercent(store));
         if (sensitivityValue != null) sensitivityValue.Text = DesktopSettings.Percent(DesktopSettings.SensitivityPercent(store));

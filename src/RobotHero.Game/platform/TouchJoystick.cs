@@ -41,7 +41,10 @@ public sealed class TouchJoystick : Component
         }
         else
         {
-            var asked = ControlInput.Move(input);
+            // Walking and driving may have keys of their own: show whichever is pushing.
+            var walk = ControlInput.Move(input);
+            var drive = ControlInput.DrivePush(input);
+            var asked = drive.LengthSquared() > walk.LengthSquared() ? drive : walk;
             push = new Vector2(asked.X, -asked.Y);
         }
         if (knob is not null) knob.AnchoredPosition = push * travel;

@@ -12,7 +12,7 @@ public static class VehicleBodies
 {
     public static VehicleDrive.Pedals ReadPedals(InputState input) => new(
         ControlInput.Throttle(input), ControlInput.Brake(input), ControlInput.Steer(input),
-        ControlInput.Handbraking(input), ControlInput.Running(input));
+        ControlInput.Handbraking(input), ControlInput.Boosting(input));
 
     /// <summary>A body appearing after a change: at rest, upright on its heading, wheel straight.</summary>
     public static void Settle(Component vehicle, VehicleDrive drive)

@@ -6,6 +6,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
+using RobotHero.Game.Platform;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Scenes;
@@ -69,6 +70,12 @@ public static partial class MainMenuScene
         var display = Ui.Button(card, "FullScreen", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(240f, 50f), Key.F, Palette.ButtonBlue);
         options.fullScreenText = Ui.FillLabel(display.Owner, "Text", "WINDOW", 26f);
         display.Bind(options, nameof(OptionsPanel.ToggleFullScreen));
+        var vsync = Ui.Button(card, "VSync", "", Ui.TopLeft, new Vector2(560f, y), new Vector2(190f, 50f), Key.None, Palette.ButtonBlue);
+        options.vsyncText = Ui.FillLabel(vsync.Owner, "Text", "VSYNC ON", 26f);
+        vsync.Bind(options, nameof(OptionsPanel.ToggleVSync));
+        var cap = Ui.Button(card, "FrameCap", "", Ui.TopLeft, new Vector2(770f, y), new Vector2(150f, 50f), Key.None, Palette.ButtonBlue);
+        options.frameCapText = Ui.FillLabel(cap.Owner, "Text", "CAP 60", 26f);
+        cap.Bind(options, nameof(OptionsPanel.NextFrameCap));
 
         y += row;
         (options.musicSlider, options.musicValue) = SliderRow(card, "Music", "MUSIC VOLUME", y, 0f, 100f);
@@ -88,15 +95,56 @@ public static partial class MainMenuScene
         larger.Bind(options, nameof(OptionsPanel.LargerInterface));
 
         y += row + 6f;
-        Ui.Label(card, "ControlsCaption", "CONTROLS", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 40f), 28f, TextAlign.MiddleLeft);
-        Ui.Label(card, "Controls",
-            "Move: W A S D or arrows     Turn the camera: Q and E     Fire: Space     Change body: C     Pause: Esc\n" +
-            "Full screen: F11 or Alt+Enter     Screenshot: F12     Every on-screen button also takes a click",
-            Ui.TopLeft, new Vector2(40f, y + 40f), new Vector2(880f, 64f), 21f, TextAlign.TopLeft, Palette.TextDim);
+        var controls = BuildControlsPanel(canvas, menu, switches, panel);
+        var toControls = Ui.Button(card, "Controls", "CONTROLS", Ui.TopLeft, new Vector2(40f, y), new Vector2(240f, 50f), Key.K, Palette.ButtonBlue);
+        toControls.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        toControls.Bind(switches.AddComponent(new ScreenSwitch { open = controls, close = panel }), nameof(ScreenSwitch.Switch));
+        Ui.Label(card, "WindowKeys",
+            "The key of every action, yours to choose\n" +
+            "Full screen: F11 or Alt+Enter    Screenshot: F12    Buttons also take a click",
+            Ui.TopLeft, new Vector2(300f, y - 4f), new Vector2(620f, 60f), 20f, TextAlign.MiddleLeft, Palette.TextDim);
 
         var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(0f, -16f), new Vector2(200f, 56f), Key.Escape, Palette.ButtonGreen);
         back.Bind(menu, nameof(MainMenu_MI.PlaySound));
         back.Bind(switches.AddComponent(new ScreenSwitch { open = settings, close = panel }), nameof(ScreenSwitch.Switch));
+        return panel;
+    }
+
+    // Three columns: the actions on foot, those driving, and those that work in either.
+    private static SceneObject BuildControlsPanel(SceneObject canvas, MainMenu_MI menu, SceneObject switches, SceneObject options)
+    {
+        var panel = Ui.Fill(canvas, "ControlsPanel", Palette.Shade);
+        panel.SetActive(false);
+        // The same card as the options, so it fits the largest interface size too.
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f));
+        Ui.Label(card, "Title", "CONTROLS", Ui.Top, new Vector2(0f, 14f), new Vector2(860f, 54f), 44f, color: Palette.Gold);
+        var list = panel.AddComponent(new ControlsPanel());
+
+        (ControlContext Context, string Caption)[] columns = [(ControlContext.OnFoot, "ON FOOT"), (ControlContext.Driving, "DRIVING"), (ControlContext.Always, "ALWAYS")];
+        var rows = new int[columns.Length];
+        var texts = new Label[KeyBindings.Actions.Length];
+        for (int c = 0; c < columns.Length; c++)
+            Ui.Label(card, "Column" + c, columns[c].Caption, Ui.TopLeft, new Vector2(30f + c * 310f, 72f), new Vector2(290f, 32f), 24f, TextAlign.MiddleLeft, Palette.Accent);
+        for (int i = 0; i < KeyBindings.Actions.Length; i++)
+        {
+            var a = KeyBindings.Actions[i];
+            int c = Array.FindIndex(columns, k => k.Context == a.Context);
+            float x = 30f + c * 310f, y = 110f + rows[c]++ * 38f;
+            Ui.Label(card, a.Id + "Caption", a.Caption, Ui.TopLeft, new Vector2(x, y), new Vector2(170f, 34f), 22f, TextAlign.MiddleLeft);
+            var key = Ui.Button(card, a.Id, "", Ui.TopLeft, new Vector2(x + 175f, y), new Vector2(110f, 34f), Key.None, Palette.ButtonBlue);
+            texts[i] = Ui.FillLabel(key.Owner, "Text", "", 22f);
+            key.Bind(list, nameof(ControlsPanel.Choose), i);
+        }
+        list.keyTexts = [.. texts];
+        list.message = Ui.Label(card, "Message", ControlsPanel.Advice, Ui.TopLeft, new Vector2(30f, 452f), new Vector2(900f, 32f), 22f, TextAlign.MiddleCenter, Palette.Gold);
+
+        var defaults = Ui.Button(card, "Defaults", "DEFAULTS", Ui.Bottom, new Vector2(-130f, -16f), new Vector2(220f, 52f), Key.None, Palette.ButtonBlue);
+        defaults.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        defaults.Bind(list, nameof(ControlsPanel.Defaults));
+        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(130f, -16f), new Vector2(200f, 52f), Key.Escape, Palette.ButtonGreen);
+        back.Bind(menu, nameof(MainMenu_MI.PlaySound));
+        back.Bind(switches.AddComponent(new ScreenSwitch { open = options, close = panel }), nameof(ScreenSwitch.Switch));
+        list.back = back;
         return panel;
     }
 

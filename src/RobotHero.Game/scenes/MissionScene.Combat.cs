@@ -44,7 +44,8 @@ public static partial class MissionScene
             fire.OnClick.Clear();
             fire.OnPointerDown.Add(weapons, nameof(WeaponController.onfireweapon), true);
             fire.OnPointerUp.Add(weapons, nameof(WeaponController.onfireweapon), false);
-            var rocketButton = Ui.Button(group, "RocketButton", "Rocket", Ui.BottomRight, new(-24, -190), new(150, 76), Key.R, Palette.ButtonBlue, 28);
+            var rocketButton = BoundKey.Attach(Ui.Button(group, "RocketButton", "Rocket", Ui.BottomRight, new(-24, -190), new(150, 76), Key.None, Palette.ButtonBlue, 28), GameAction.Rocket);
+            rocketButton.PadButton = ControlInput.RocketPad;
             rocketButton.Bind(p.Controller, nameof(RoboTransformControler_MI.onfire));
         }
 

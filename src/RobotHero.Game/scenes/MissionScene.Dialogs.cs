@@ -8,6 +8,7 @@ using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
+using RobotHero.Game.Platform;
 using RobotHero.Game.Services;
 using RobotHero.Game.Platform.Ads;
 
@@ -94,7 +95,9 @@ public static partial class MissionScene
     {
         var d = p.Dialogs;
         var dialog = Dialog(canvas, "PausedDialog", "Paused", Palette.Text, new(640, 380));
-        var resume = Ui.Button(dialog.Card, "ResumeButton", "Resume", Ui.Top, new(0, 110), new(300, 70), Key.P, Palette.ButtonGreen, 32);
+        // The pause key and the pad's Start both pause and resume.
+        var resume = BoundKey.Attach(Ui.Button(dialog.Card, "ResumeButton", "Resume", Ui.Top, new(0, 110), new(300, 70), Key.None, Palette.ButtonGreen, 32), GameAction.Pause);
+        resume.PadButton = ControlInput.PausePad;
         resume.Bind(d, nameof(GameDialogs_MI.Btn_Resume));
         DialogButton(dialog, "RestartButton", "Restart", 0, 3, Key.R, Palette.ButtonBlue).Bind(d, nameof(GameDialogs_MI.Btn_Restart));
         DialogButton(dialog, "MainButton", "Main", 1, 3, Key.M, Palette.ButtonBlue).Bind(d, nameof(GameDialogs_MI.Btn_Main));

@@ -49,7 +49,8 @@ public static partial class MissionScene
         Ui.Label(map, "North", "N", Ui.Top, new(0, 2), new(30, 24), 20, TextAlign.MiddleCenter, Palette.Text);
         c.map = map;
 
-        var pause = Ui.Button(hud, "PauseButton", "II", Ui.TopRight, new(-222, 16), new(64, 64), Key.P, Palette.ButtonBlue);
+        var pause = BoundKey.Attach(Ui.Button(hud, "PauseButton", "II", Ui.TopRight, new(-222, 16), new(64, 64), color: Palette.ButtonBlue), GameAction.Pause);
+        pause.PadButton = ControlInput.PausePad;
         pause.Bind(p.Dialogs, nameof(GameDialogs_MI.Dia_Paused), false);
         p.Dialogs.btn_Paused = pause.Owner;
 
@@ -81,15 +82,15 @@ public static partial class MissionScene
         ring.AddComponent(new TouchJoystick { knob = knob.GetComponent<Panel>(), travel = 62f });
         c.p_joystick = ring;
 
-        var view = Ui.Button(controls, "ViewButton", "View", Ui.TopRight, new(-222, 90), new(64, 52), ControlInput.ViewKey, Palette.ButtonBlue, 20);
+        var view = BoundKey.Attach(Ui.Button(controls, "ViewButton", "View", Ui.TopRight, new(-222, 90), new(64, 52), Key.None, Palette.ButtonBlue, 20), GameAction.Views);
         view.PadButton = ControlInput.ViewPad;
         view.Bind(p.MainCamera.GetComponent<OrbitCamera>()!, nameof(OrbitCamera.NextView));
 
         // On foot: fire, jump and run, with room for the weapon's hold-to-fire button.
         var onFoot = p.Scene.CreateObject("OnFootControls", controls);
         FireButton(p, onFoot);
-        Hold(onFoot, "JumpButton", "Jump", new(-190, -174), new(130, 60), ControlInput.JumpKey, ControlInput.JumpPad, ControlInput.Jump);
-        Hold(onFoot, "RunButton", "Run", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Run);
+        Hold(onFoot, "JumpButton", "Jump", new(-190, -174), new(130, 60), GameAction.Jump, ControlInput.JumpPad, ControlInput.Jump);
+        Hold(onFoot, "RunButton", "Run", new(-190, -104), new(130, 60), GameAction.Run, ControlInput.RunPad, ControlInput.Run);
         var onFootWeapons = p.Scene.CreateObject("OnFootWeapons", controls);
         c.ObjectToBeOff.Add(onFoot);
         c.ObjectToBeOff.Add(onFootWeapons);
@@ -98,8 +99,8 @@ public static partial class MissionScene
         {
             var group = p.Scene.CreateObject(vehicle + "Controls", controls);
             FireButton(p, group);
-            Hold(group, "HandbrakeButton", "Brake", new(-190, -174), new(130, 60), ControlInput.HandbrakeKey, ControlInput.HandbrakePad, ControlInput.Handbrake);
-            Hold(group, "BoostButton", "Boost", new(-190, -104), new(130, 60), Key.LeftShift, ControlInput.RunPad, ControlInput.Boost);
+            Hold(group, "HandbrakeButton", "Brake", new(-190, -174), new(130, 60), GameAction.Handbrake, ControlInput.HandbrakePad, ControlInput.Handbrake);
+            Hold(group, "BoostButton", "Boost", new(-190, -104), new(130, 60), GameAction.Boost, ControlInput.RunPad, ControlInput.Boost);
             group.SetActive(false);
             c.ObjectToBeOff.Add(group);
             vehicleGroups.Add(group);
@@ -123,15 +124,15 @@ public static partial class MissionScene
 
     private static void FireButton(Parts p, SceneObject group)
     {
-        var fire = Ui.Button(group, "FireButton", "Fire", Ui.BottomRight, new(-24, -24), new(150, 150), Key.Space, Palette.ButtonRed, 34);
+        var fire = BoundKey.Attach(Ui.Button(group, "FireButton", "Fire", Ui.BottomRight, new(-24, -24), new(150, 150), Key.None, Palette.ButtonRed, 34), GameAction.Fire);
         fire.PadButton = ControlInput.FirePad;
         fire.Bind(p.Controller, nameof(RoboTransformControler_MI.onfire));
     }
 
     /// <summary>A button held for an action: its pointer, key and pad button all hold the same virtual button.</summary>
-    private static void Hold(SceneObject group, string name, string caption, Vector2 position, Vector2 size, Key key, GamepadButton pad, string action)
+    private static void Hold(SceneObject group, string name, string caption, Vector2 position, Vector2 size, GameAction key, GamepadButton pad, string action)
     {
-        var b = Ui.Button(group, name, caption, Ui.BottomRight, position, size, key, Palette.ButtonBlue, 24);
+        var b = BoundKey.Attach(Ui.Button(group, name, caption, Ui.BottomRight, position, size, Key.None, Palette.ButtonBlue, 24), key);
         b.PadButton = pad;
         var hold = b.Owner.AddComponent(new HoldButton { action = action });
         b.OnPointerDown.Add(hold, nameof(HoldButton.Press));
@@ -143,7 +144,7 @@ public static partial class MissionScene
     {
         var c = p.Controller;
         // At the top of its column, clear of the ad banner along the bottom.
-        var b = Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -244), new(130, 70), Key.C, Palette.ButtonBlue, 26);
+        var b = BoundKey.Attach(Ui.Button(group, name, caption, Ui.BottomRight, new(-190, -244), new(130, 70), Key.None, Palette.ButtonBlue, 26), GameAction.Change);
         b.PadButton = ControlInput.ChangePad;
         b.Bind(c, nameof(RoboTransformControler_MI.Transform_Index), body);
         b.Bind(c, groupSwitch);
@@ -151,20 +152,17 @@ public static partial class MissionScene
         b.Bind(c, nameof(RoboTransformControler_MI.BigTrasnformation), kind);
     }
 
-    private const string FootHints = "WASD walk   Shift run   F jump   Space fire   C change\nQ/E or right-drag look   wheel zoom   1 2 3 or V views";
-    private const string DrivingHints = "W/S drive, brake, reverse   A/D steer   Shift boost   X handbrake\nSpace fire   C back to the robot   Q/E or right-drag look   wheel zoom";
-
     private static void BuildControlCanvases(Parts p)
     {
         var c = p.Controller;
         var driving = Ui.Canvas(p.Scene, "DrivingCanvas", sortOrder: 1);
         Speed(driving);
-        Hints(driving, DrivingHints);
+        Hints(driving, true);
         var onFoot = Ui.Canvas(p.Scene, "FootCanvas", sortOrder: 1);
-        Hints(onFoot, FootHints);
+        Hints(onFoot, false);
         var bike = Ui.Canvas(p.Scene, "BikeDrivingCanvas", sortOrder: 1);
         Speed(bike);
-        Hints(bike, DrivingHints);
+        Hints(bike, true);
         bike.SetActive(false);
         c.playercanvas = [driving, onFoot, bike];
         p.Dialogs.vehiclecanvas = driving;
@@ -178,12 +176,13 @@ public static partial class MissionScene
         panel.AddComponent(new Speedometer { label = label });
     }
 
-    private static void Hints(SceneObject canvas, string text)
+    private static void Hints(SceneObject canvas, bool driving)
     {
         // Under the clock, between the objectives and the pause and view buttons (the bottom strip
         // is the ad banner's). That gap runs from x 416 to 992, so the panel sits right of centre.
         var panel = Ui.Panel(canvas, "Hints", Ui.Top, new(64, 84), new(560, 58), Palette.Shade);
-        Ui.FillLabel(panel, "Text", text, 19, color: Palette.TextDim);
+        var label = Ui.FillLabel(panel, "Text", "", 19, color: Palette.TextDim);
+        panel.AddComponent(new ControlHints { label = label, driving = driving });
     }
 
     /// <summary>What the minimap paints: the city's roads, the road north and the river.</summary>

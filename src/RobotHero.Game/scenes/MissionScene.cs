@@ -35,6 +35,8 @@ public static partial class MissionScene
 
     public static void Build(Scene scene)
     {
+        // The player's keys as stored now: the buttons and hints take them as they are made.
+        Platform.KeyBindings.Reload(scene.Runtime.Store);
         var parts = new Parts(scene);
         BuildWorld(parts);
         BuildServices(parts);

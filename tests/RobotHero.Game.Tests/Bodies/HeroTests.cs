@@ -55,7 +55,7 @@ public class HeroTests
         using var r = BodyRun.Playing(3);
         var hero = r.Current.Transform;
         float ground = hero.Position.Y;
-        r.Hold(ControlInput.JumpKey, 0.05);
+        r.Hold(KeyBindings.Current[GameAction.Jump], 0.05);
         float top = ground;
         for (int i = 0; i < 90; i++)
         {

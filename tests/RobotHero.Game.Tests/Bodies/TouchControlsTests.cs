@@ -54,6 +54,27 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void Driving_keys_of_their_own_drive_the_car_and_push_the_knob_and_the_walking_key_does_not()
+    {
+        using var r = BodyRun.Playing(0);
+        Assert.True(KeyBindings.For(r.World.Store).Bind(GameAction.Drive, Key.I).Done);
+        r.ChangeAndWait();
+        var car = r.Current.Transform;
+        var start = car.Position;
+        r.Keys(true, Key.W);
+        r.World.Seconds(1);
+        r.Keys(false, Key.W);
+        Assert.True(BodyRun.Flat(start, car.Position) < 0.5f, "walking forward drove the car");
+
+        r.Keys(true, Key.I);
+        r.World.Seconds(1.5);
+        var knob = r.Controller.p_joystick!.FindChild("Knob")!.GetComponent<Panel>()!;
+        Assert.True(knob.AnchoredPosition.Y < -30f, $"the knob stood at {knob.AnchoredPosition}");
+        r.Keys(false, Key.I);
+        Assert.True(BodyRun.Flat(start, car.Position) > 3f);
+    }
+
+    [Fact]
     public void Holding_the_run_button_with_the_mouse_runs()
     {
         using var r = BodyRun.Playing(3);

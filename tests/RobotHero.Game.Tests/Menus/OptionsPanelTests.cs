@@ -89,6 +89,42 @@ public class OptionsPanelTests
     }
 
     [Fact]
+    public void Vsync_and_the_frame_cap_are_stored_and_asked_of_the_window_at_once()
+    {
+        using var w = Options();
+        var p = Panel(w);
+        Assert.Equal(("VSYNC ON", "CAP 60"), (p.vsyncText!.Text, p.frameCapText!.Text));
+        // Nothing asked yet: the window keeps how it was opened.
+        Assert.Equal((null, null), (w.Runtime.Screen.VSync, w.Runtime.Screen.FrameCap));
+
+        w.Press("ToggleVSync");
+        Assert.Equal((0, false, "VSYNC OFF"), (w.Store.GetInt(DesktopSettings.VSyncKey), w.Runtime.Screen.VSync, p.vsyncText.Text));
+
+        var seen = new List<(int, int?, string)>();
+        for (int i = 0; i < 5; i++)
+        {
+            w.Press("NextFrameCap");
+            seen.Add((w.Store.GetInt(DesktopSettings.FrameCapKey), w.Runtime.Screen.FrameCap, p.frameCapText.Text));
+        }
+        Assert.Equal([(120, 120, "CAP 120"), (144, 144, "CAP 144"), (0, 0, "NO CAP"), (30, 30, "CAP 30"), (60, 60, "CAP 60")], seen);
+    }
+
+    [Theory]
+    [InlineData(0, 144, false, 144)]
+    [InlineData(1, 0, true, 0)]
+    [InlineData(1, 75, true, DesktopSettings.DefaultFrameCap)]   // never offered: the default
+    [InlineData(7, -5, true, DesktopSettings.DefaultFrameCap)]
+    public void Stored_vsync_and_frame_cap_are_asked_of_the_window_when_a_menu_starts(int vsync, int cap, bool vsyncAsked, int capAsked)
+    {
+        using var w = Options(w =>
+        {
+            w.Store.SetInt(DesktopSettings.VSyncKey, vsync);
+            w.Store.SetInt(DesktopSettings.FrameCapKey, cap);
+        });
+        Assert.Equal((vsyncAsked, capAsked), (w.Runtime.Screen.VSync, w.Runtime.Screen.FrameCap));
+    }
+
+    [Fact]
     public void Back_returns_to_the_settings_panel()
     {
         using var w = Options();

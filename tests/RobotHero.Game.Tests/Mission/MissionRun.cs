@@ -23,11 +23,17 @@ internal sealed class MissionRun : IDisposable
     public static MissionRun Load(int level = 0, int mode = 0, params (string Key, int Value)[] stored)
     {
         var w = new GameWorld(GameScenes.CreateCatalogue());
+        foreach (var (k, v) in stored) w.Store.SetInt(k, v);
+        return Enter(w, level, mode);
+    }
+
+    /// <summary>The same, in a world that has already played elsewhere (the menus, say).</summary>
+    public static MissionRun Enter(GameWorld w, int level = 0, int mode = 0)
+    {
         var analytics = new LocalAnalytics(null);
         GameHost.Analytics = analytics;
         GlobalScripts.CurrLevelIndex = level;
         w.Store.SetInt(StoreKeys.Mode, mode);
-        foreach (var (k, v) in stored) w.Store.SetInt(k, v);
         w.Runtime.LoadImmediately(MissionScene.Name);
         w.Frames(1);
         return new MissionRun(w, analytics);

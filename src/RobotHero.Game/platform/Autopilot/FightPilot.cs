@@ -78,7 +78,7 @@ public sealed class FightPilot
         // The change button (C) of the on-foot controls: into the mode's vehicle. Twice at most; then on foot.
         if (Drive && onFoot && _changeTries < 2 && now - _changeAskedAt > ChangeSeconds + 1.5)
         {
-            hands.Tap(Key.C);
+            hands.Tap(KeyBindings.Current[GameAction.Change]);
             _changeAskedAt = now;
             _changeTries++;
             return;
@@ -102,10 +102,10 @@ public sealed class FightPilot
         else Steer(body, hands, now, heading, fighting, distance);
 
         float off = AngleOff(body.Transform.Forward, toTarget);
-        if (inSight && distance < GunRange && off < 10f) hands.Hold(Key.Space, true);
+        if (inSight && distance < GunRange && off < 10f) hands.Hold(KeyBindings.Current[GameAction.Fire], true);
         if (inSight && distance < RocketRange && off < 35f && now - _lastRocket >= RocketPace)
         {
-            hands.Tap(Key.R);
+            hands.Tap(KeyBindings.Current[GameAction.Rocket]);
             _lastRocket = now;
         }
     }
@@ -124,11 +124,11 @@ public sealed class FightPilot
             // Sideways off whatever holds him, with a jump.
             heading = new Vector3(heading.Z * _unstickSide, 0f, -heading.X * _unstickSide);
             push = 1f;
-            hands.Tap(ControlInput.JumpKey);
+            hands.Tap(KeyBindings.Current[GameAction.Jump]);
         }
         else WatchForStuck(now, body.Transform.Position, push);
         hands.Move = ToStick(runtime, body, heading * push);
-        hands.Hold(Key.LeftShift, run);
+        hands.Hold(KeyBindings.Current[GameAction.Run], run);
     }
 
     /// <summary>Drives the car, truck or bike: the stick steers toward the heading and works the pedals,
