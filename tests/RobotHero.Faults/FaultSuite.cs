@@ -11,6 +11,9 @@ public static class FaultSuite
     public static IReadOnlyList<FaultCase> Cases { get; } =
     [
         new MalformedOptions(),
+        new DamagedPictures(),
+        new OddPackagedFiles(),
+        new GameIdEscapes(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

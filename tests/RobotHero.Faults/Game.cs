@@ -34,7 +34,8 @@ public static class Game
     public static string Folder => AppContext.BaseDirectory;
 
     /// <param name="environment">Variables to set; a null value removes one.</param>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingFolder = null)
+    /// <param name="appFolder">A copy of <see cref="Folder"/> to run instead, as for damaging its data/.</param>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingFolder = null, string? appFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -44,7 +45,7 @@ public static class Game
             UseShellExecute = false,
             WorkingDirectory = workingFolder ?? Folder,
         };
-        info.ArgumentList.Add(Path.Combine(Folder, "robothero.dll"));
+        info.ArgumentList.Add(Path.Combine(appFolder ?? Folder, "robothero.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         // Never the developer's own screen or progress by accident.
         info.Environment.Remove("DISPLAY");
@@ -60,9 +61,9 @@ public static class Game
         return p;
     }
 
-    public static GameEnd Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? workingFolder = null)
+    public static GameEnd Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? workingFolder = null, string? appFolder = null)
     {
-        using var p = Start(args, environment, workingFolder);
+        using var p = Start(args, environment, workingFolder, appFolder);
         return Finish(p, timeout ?? TimeSpan.FromSeconds(60));
     }
 
