@@ -33,7 +33,9 @@ internal sealed unsafe class GpuResources : IDisposable
     public GpuResources(GameLog? log = null)
     {
         _log = log;
-        MaxTextureSize = QueryMaxTextureSize();
+        var asked = QueryMaxTextureSize();
+        MaxTextureSize = asked ?? EngineTexture.MaxSide;
+        log?.Info($"renderer: textures up to {MaxTextureSize} pixels a side" + (asked is null ? " (the common limit: the card could not be asked)" : ""));
     }
 
     /// <summary>The widest and tallest texture this card takes (the common limit when it cannot be asked).</summary>
@@ -180,7 +182,7 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     // Every pixel of the smaller picture takes the nearest one of the large.
-    private static (int Width, int Height, byte[] Rgba) Shrunk(EngineTexture source, int max)
+    internal static (int Width, int Height, byte[] Rgba) Shrunk(EngineTexture source, int max)
     {
         double scale = Math.Min((double)max / source.Width, (double)max / source.Height);
         int width = Math.Clamp((int)(source.Width * scale), 1, max);
@@ -198,8 +200,8 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     // raylib reaches GL through glad and exports glad's function pointers; GL_MAX_TEXTURE_SIZE is
-    // asked through the one for glGetIntegerv. Where that is not to be had, the common limit holds.
-    private static int QueryMaxTextureSize()
+    // asked through the one for glGetIntegerv. Null where that is not to be had.
+    private static int? QueryMaxTextureSize()
     {
         const int GlMaxTextureSize = 0x0D33;
         try
@@ -215,6 +217,6 @@ internal sealed unsafe class GpuResources : IDisposable
             }
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException) { }
-        return EngineTexture.MaxSide;
+        return null;
     }
 }
