@@ -51,8 +51,9 @@ public sealed class Texture2D
     /// without a GPU, so that a picture the card would refuse is refused headless as well.</summary>
     public const int MaxSide = 16384;
 
-    /// <summary>The most pixels a decoded picture may have (256 MB of RGBA).</summary>
-    public const long MaxPixels = 8192L * 8192;
+    /// <summary>The most pixels a decoded picture may have (64 MB of RGBA): the game's own are at
+    /// most 1280x720, and a damaged size field should not cost the memory of a poster.</summary>
+    public const long MaxPixels = 4096L * 4096;
 
     /// <summary>Decodes a JPEG (or PNG, BMP, TGA); on bad data logs the reason and returns null.</summary>
     public static Texture2D? FromImageBytes(byte[]? bytes, string name = "image", GameLog? log = null)

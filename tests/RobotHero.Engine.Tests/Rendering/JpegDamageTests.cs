@@ -61,6 +61,7 @@ public class JpegDamageTests
     [InlineData(40, 16385, "a side")]
     [InlineData(65535, 65535, "a side")]
     [InlineData(16384, 16384, "a picture may have")]
+    [InlineData(4097, 4096, "a picture may have")]
     public void A_picture_larger_than_a_texture_may_be_is_refused_before_it_is_decoded(int width, int height, string limit)
     {
         var log = new GameLog { Echo = false };

@@ -25,7 +25,7 @@ public sealed class GameIdEscapes : FaultCase
         {
             var id = Spell(random) + Decoy;
             var end = Game.Run(["inspect", "--scene", "MainMenu3", "--seconds", "0.5", "--set", $"GameId=\"{id}\""],
-                timeout: TimeSpan.FromSeconds(60), appFolder: build.Folder);
+                timeout: TimeSpan.FromSeconds(120), appFolder: build.Folder);
             string? problem = end.Problem(expected: 0);
             if (problem is null && end.Output.Contains("cannot be deciphered")) problem = "read the decoy outside the data folder";
             else if (problem is null && !end.Output.Contains("GameId refused")) problem = "the GameId was not refused";

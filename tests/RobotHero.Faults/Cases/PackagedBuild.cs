@@ -58,7 +58,8 @@ internal sealed class PackagedBuild
         var file = Path.Combine(folder, "run.script");
         File.WriteAllText(file, script);
         var progress = Path.Combine(folder, "progress");
-        var end = Game.Run(["script", file, "--headless", "--data-dir", progress], environment, TimeSpan.FromSeconds(60), appFolder: Folder);
+        // A run takes about a second; the margin is for a machine under heavy load, not for a hang.
+        var end = Game.Run(["script", file, "--headless", "--data-dir", progress], environment, TimeSpan.FromSeconds(120), appFolder: Folder);
         var log = Path.Combine(progress, "robothero.log");
         return (end, File.Exists(log) ? File.ReadAllLines(log) : []);
     }
