@@ -113,7 +113,7 @@ public sealed class DesktopHost
         if (options.FullScreen) ToggleFullScreen();
 
         // Everything that touches GL is made after the window and released before it closes.
-        using var gpu = new GpuResources();
+        using var gpu = new GpuResources(runtime.Log);
         using var scene = new SceneRenderer(gpu);
         using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;

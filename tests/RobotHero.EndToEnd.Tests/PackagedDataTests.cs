@@ -62,6 +62,11 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
         ["privacy text missing"] = d => File.Delete(Path.Combine(d, "UserContent.txt")),
         ["privacy text cut short"] = d => Cut(d, "UserContent.txt", 1000),
         ["privacy text intact"] = _ => { },
+        ["privacy text empty"] = d => File.WriteAllText(Path.Combine(d, "UserContent.txt"), ""),
+        ["privacy text a FIFO"] = d => Fifo(d, "UserContent.txt"),
+        ["privacy text a link to /dev/zero"] = d => LinkToZero(d, "UserContent.txt"),
+        ["unticked picture a link to /dev/zero"] = d => LinkToZero(d, "ConsentS1.jpg"),
+        ["splash a FIFO"] = d => Fifo(d, "UserSplash.jpg"),
     };
 
     [Theory]
@@ -73,8 +78,15 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
     [InlineData("privacy text missing", Start.FirstReadingPrivacy, "UserContent.txt", null)]
     [InlineData("privacy text cut short", Start.FirstReadingPrivacy, "UserContent.txt", null)]
     [InlineData("privacy text intact", Start.FirstReadingPrivacy, "UserContent.txt", "WrongPhrase12345")]
+    [InlineData("privacy text intact", Start.FirstReadingPrivacy, "ROBOT_HERO_PRIVACY_PHRASE", "not a phrase")]
+    [InlineData("privacy text empty", Start.FirstReadingPrivacy, "UserContent.txt is empty", null)]
+    [InlineData("privacy text a FIFO", Start.FirstReadingPrivacy, "UserContent.txt", null)]
+    [InlineData("privacy text a link to /dev/zero", Start.FirstReadingPrivacy, "UserContent.txt", null)]
+    [InlineData("unticked picture a link to /dev/zero", Start.First, "ConsentS1.jpg", null)]
+    [InlineData("splash a FIFO", Start.Later, "UserSplash.jpg", null)]
     public void Damaged_packaged_data_is_named_in_an_error_line_and_the_player_reaches_the_menu(string damage, Start start, string file, string? passPhrase)
     {
+        if (OperatingSystem.IsWindows() && damage.Contains("FIFO") | damage.Contains("/dev/")) return;
         _build.Damage(Damages[damage]);
         var data = _dir["data"];
         string script = start switch
@@ -97,6 +109,21 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
         Assert.DoesNotContain("   at ", run.All);
         var log = File.ReadAllLines(Path.Combine(data, "robothero.log"));
         Assert.Contains(log, l => l.Contains("[error]") && l.Contains(file));
+    }
+
+    private static void Fifo(string dir, string name)
+    {
+        var path = Path.Combine(dir, name);
+        File.Delete(path);
+        using var mk = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mk.WaitForExit();
+    }
+
+    private static void LinkToZero(string dir, string name)
+    {
+        var path = Path.Combine(dir, name);
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
     }
 
     private static void Cut(string dir, string name, long length)

@@ -23,6 +23,9 @@ public static class FaultSuite
         new ReadOnlyProgress(ReadOnlyProgress.Where.FolderWithUncheckpointedLog),
         new LockHeldAtStart(),
         new TwoCopies(),
+        new DamagedPictures(),
+        new OddPackagedFiles(),
+        new GameIdEscapes(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

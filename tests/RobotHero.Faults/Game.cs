@@ -35,8 +35,9 @@ public static class Game
 
     /// <param name="environment">Variables to set; a null value removes one.</param>
     /// <param name="ordinaryUserHome">Runs the game as an ordinary user with this home (see <see cref="OrdinaryUser"/>).</param>
+    /// <param name="appFolder">A copy of <see cref="Folder"/> to run instead, as for damaging its data/.</param>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingFolder = null,
-        string? ordinaryUserHome = null)
+        string? ordinaryUserHome = null, string? appFolder = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -46,7 +47,7 @@ public static class Game
             UseShellExecute = false,
             WorkingDirectory = workingFolder ?? Folder,
         };
-        info.ArgumentList.Add(Path.Combine(Folder, "robothero.dll"));
+        info.ArgumentList.Add(Path.Combine(appFolder ?? Folder, "robothero.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         // Never the developer's own screen or progress by accident.
         info.Environment.Remove("DISPLAY");
@@ -64,9 +65,9 @@ public static class Game
     }
 
     public static GameEnd Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? workingFolder = null,
-        string? ordinaryUserHome = null)
+        string? ordinaryUserHome = null, string? appFolder = null)
     {
-        using var p = Start(args, environment, workingFolder, ordinaryUserHome);
+        using var p = Start(args, environment, workingFolder, ordinaryUserHome, appFolder);
         return Finish(p, timeout ?? TimeSpan.FromSeconds(60));
     }
 

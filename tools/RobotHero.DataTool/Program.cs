@@ -34,6 +34,8 @@ if (outDir is null)
 
 var policy = ReadPolicySource();
 var phrase = AGameUtils.Cipher_Passwords;
+if (AGameUtils.PassPhraseProblem(Environment.GetEnvironmentVariable(AGameUtils.PassPhraseVariable)) is { } phraseProblem)
+    Console.Error.WriteLine($"{AGameUtils.PassPhraseVariable} is ignored ({phraseProblem}; it takes 16 ASCII letters and digits): the shipped pass phrase is used");
 var textPath = Path.Combine(outDir, PackagedFiles.PrivacyText);
 
 if (checkOnly)

@@ -1,7 +1,9 @@
 // Engine meshes and textures on the GPU, uploaded when first drawn and again when their Version
 // changes. Everything here must be released before the window closes: GL is gone after that.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using RobotHero.Engine.Diagnostics;
 using EngineMesh = RobotHero.Engine.Rendering.Mesh;
 using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
 using Color32 = RobotHero.Engine.Rendering.Color32;
@@ -24,6 +26,20 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+
+    private readonly GameLog? _log;
+
+    /// <param name="log">Hears of a picture too large for the card; made after the window opens, so GL is there to ask.</param>
+    public GpuResources(GameLog? log = null)
+    {
+        _log = log;
+        var asked = QueryMaxTextureSize();
+        MaxTextureSize = asked ?? EngineTexture.MaxSide;
+        log?.Info($"renderer: textures up to {MaxTextureSize} pixels a side" + (asked is null ? " (the common limit: the card could not be asked)" : ""));
+    }
+
+    /// <summary>The widest and tallest texture this card takes (the common limit when it cannot be asked).</summary>
+    public int MaxTextureSize { get; }
 
     /// <summary>Counts uploads, so a caller can tell that GL's bindings were disturbed.</summary>
     public int Uploads { get; private set; }
@@ -132,14 +148,21 @@ internal sealed unsafe class GpuResources : IDisposable
         return mesh;
     }
 
-    private static Raylib_cs.Texture2D Upload(EngineTexture source)
+    private Raylib_cs.Texture2D Upload(EngineTexture source)
     {
         Raylib_cs.Texture2D gpu;
-        fixed (byte* data = source.Rgba)
+        var (width, height, rgba) = (source.Width, source.Height, source.Rgba);
+        if (width > MaxTextureSize || height > MaxTextureSize)
+        {
+            // GL refuses such an upload without a word and the picture would draw black.
+            (width, height, rgba) = Shrunk(source, MaxTextureSize);
+            _log?.Error($"renderer: picture '{source.Name}' is {source.Width}x{source.Height}, more than the {MaxTextureSize} a side this card takes; drawn at {width}x{height}");
+        }
+        fixed (byte* data = rgba)
         {
             var image = new Image
             {
-                Data = data, Width = source.Width, Height = source.Height, Mipmaps = 1,
+                Data = data, Width = width, Height = height, Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
@@ -151,6 +174,49 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        // raylib measures a sprite's source rectangle against these: keep the picture's own size
+        // on a shrunk upload, so the rectangle still covers the same part of it.
+        gpu.Width = source.Width;
+        gpu.Height = source.Height;
         return gpu;
+    }
+
+    // Every pixel of the smaller picture takes the nearest one of the large.
+    internal static (int Width, int Height, byte[] Rgba) Shrunk(EngineTexture source, int max)
+    {
+        double scale = Math.Min((double)max / source.Width, (double)max / source.Height);
+        int width = Math.Clamp((int)(source.Width * scale), 1, max);
+        int height = Math.Clamp((int)(source.Height * scale), 1, max);
+        var rgba = new byte[width * height * 4];
+        ReadOnlySpan<uint> from = MemoryMarshal.Cast<byte, uint>(source.Rgba);
+        Span<uint> to = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        for (int y = 0; y < height; y++)
+        {
+            int sy = (int)((long)y * source.Height / height);
+            for (int x = 0; x < width; x++)
+                to[y * width + x] = from[sy * source.Width + (int)((long)x * source.Width / width)];
+        }
+        return (width, height, rgba);
+    }
+
+    // raylib reaches GL through glad and exports glad's function pointers; GL_MAX_TEXTURE_SIZE is
+    // asked through the one for glGetIntegerv. Null where that is not to be had.
+    private static int? QueryMaxTextureSize()
+    {
+        const int GlMaxTextureSize = 0x0D33;
+        try
+        {
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                && NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot)
+                && Marshal.ReadIntPtr(slot) is var pointer && pointer != IntPtr.Zero)
+            {
+                var getIntegerv = (delegate* unmanaged<int, int*, void>)pointer;
+                int value = 0;
+                getIntegerv(GlMaxTextureSize, &value);
+                if (value > 0) return value;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException) { }
+        return null;
     }
 }

@@ -14,7 +14,9 @@ public sealed class DeviceServices
 {
     // Reachability is asked every frame by some screens; the interface list is not that cheap.
     private const long ReachabilityCacheMilliseconds = 5_000;
-    private const int FetchChunk = 64 * 1024;
+
+    /// <summary>What a fetch or a read at once takes when the caller names no limit of its own.</summary>
+    public const long DefaultMaxBytes = 16 * 1024 * 1024;
 
     private readonly GameLog _log;
     private readonly object _gate = new();
@@ -119,9 +121,10 @@ public sealed class DeviceServices
     /// <summary>
     /// Reads a file in the background. Takes an absolute path, a path relative to the packaged
     /// data directory, or a file address: "file:///" followed by an absolute path, with or without
-    /// the path's own leading slash. Network addresses are refused with an error.
+    /// the path's own leading slash. Network addresses are refused with an error, and so is
+    /// anything but a regular file of at most <paramref name="maxBytes"/> bytes.
     /// </summary>
-    public FetchOperation Fetch(string address)
+    public FetchOperation Fetch(string address, long maxBytes = DefaultMaxBytes)
     {
         var operation = new FetchOperation(address ?? "");
         if (!TryResolvePath(address, out var path, out var error))
@@ -130,25 +133,19 @@ public sealed class DeviceServices
             operation.Fail(error!);
             return operation;
         }
-        _ = Task.Run(() => ReadInto(operation, path));
+        _ = Task.Run(() => ReadInto(operation, path, maxBytes));
         return operation;
     }
 
-    /// <summary>Reads a whole file at once; the path may be any form <see cref="Fetch"/> takes.</summary>
-    public bool TryReadFile(string path, out byte[] bytes, out string? error)
+    /// <summary>Reads a whole file at once; the path may be any form <see cref="Fetch"/> takes, with the same limits.</summary>
+    public bool TryReadFile(string path, out byte[] bytes, out string? error) => TryReadFile(path, DefaultMaxBytes, out bytes, out error);
+
+    /// <inheritdoc cref="TryReadFile(string, out byte[], out string?)"/>
+    public bool TryReadFile(string path, long maxBytes, out byte[] bytes, out string? error)
     {
         bytes = [];
         if (!TryResolvePath(path, out var full, out error)) return false;
-        try
-        {
-            bytes = File.ReadAllBytes(full);
-            return true;
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            error = Describe(e, full);
-            return false;
-        }
+        return TryReadResolved(full, maxBytes, out bytes, out error);
     }
 
     /// <summary>Reads a UTF-8 text file, or logs why not and returns null.</summary>
@@ -164,32 +161,42 @@ public sealed class DeviceServices
         return Encoding.UTF8.GetString(span);
     }
 
-    private void ReadInto(FetchOperation operation, string path)
+    private void ReadInto(FetchOperation operation, string path, long maxBytes)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FetchChunk);
-            var length = stream.Length;
-            var bytes = new byte[length];
-            var read = 0;
-            while (read < length)
+            if (TryReadResolved(path, maxBytes, out var bytes, out var error))
             {
-                var n = stream.Read(bytes, read, (int)Math.Min(FetchChunk, length - read));
-                if (n == 0) break;
-                read += n;
-                operation.Report((float)read / length);
+                operation.Succeed(bytes);
+                return;
             }
-            // The file shrank while being read: hand back what is there.
-            if (read < length) Array.Resize(ref bytes, read);
-            operation.Succeed(bytes);
+            // Log first: whoever sees the fetch done may look for its line at once.
+            _log.Error($"fetch: {Printable(operation.Address)}: {error}");
+            operation.Fail(error!);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            var error = IsFileProblem(e) ? Describe(e, path) : e.Message;
-            // Log first: whoever sees the fetch done may look for its line at once.
-            _log.Error($"fetch: {operation.Address}: {error}");
-            operation.Fail(error);
+            _log.Error($"fetch: {Printable(operation.Address)}: {e.Message}");
+            operation.Fail(e.Message);
         }
+    }
+
+    // A pipe, a device or a file beyond the limit is refused at once: a packaged file is a plain file
+    // of a known size, and a reader that waits on one or reads without end would hang the game.
+    private static bool TryReadResolved(string path, long maxBytes, out byte[] bytes, out string? error)
+    {
+        if (BoundedFile.TryRead(path, maxBytes, out bytes, out var problem))
+        {
+            error = null;
+            return true;
+        }
+        error = problem switch
+        {
+            "no such file" => $"no such file {path}",
+            "permission denied" => $"not allowed to read {path}",
+            _ => $"{path}: {problem}",
+        };
+        return false;
     }
 
     /// <summary>Turns a path or file address into an absolute path, or says why it cannot.</summary>
@@ -228,9 +235,33 @@ public sealed class DeviceServices
         // A proper file address escapes its spaces; the game's own ones are glued together unescaped.
         if (!File.Exists(path) && path.Contains('%'))
         {
-            var unescaped = Uri.UnescapeDataString(path);
+            if (!TryUnescapeNames(path, out var unescaped, out error)) return false;
             if (File.Exists(unescaped)) path = unescaped;
         }
+        return true;
+    }
+
+    // Escapes stand for characters of a name, never for the path's own structure: "%2e%2e%2f"
+    // must not climb out of a folder that the unescaped text was checked to stay in.
+    private bool TryUnescapeNames(string path, out string unescaped, out string? error)
+    {
+        unescaped = path;
+        error = null;
+        var separators = Platform == RuntimePlatform.Windows ? new[] { '\\', '/' } : new[] { '/' };
+        var names = path.Split(separators);
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!names[i].Contains('%')) continue;
+            var name = Uri.UnescapeDataString(names[i]);
+            if (name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0 || name.Any(char.IsControl)
+                || (Platform == RuntimePlatform.Windows && name.Contains(':')))
+            {
+                error = "its escapes spell a folder change, a separator or a control character";
+                return false;
+            }
+            names[i] = name;
+        }
+        unescaped = string.Join(separators[0], names);
         return true;
     }
 
@@ -251,14 +282,10 @@ public sealed class DeviceServices
             reason = "empty address";
             return false;
         }
-        foreach (var c in url)
+        if (HasBlankOrControl(url))
         {
-            // Spaces and control characters have no place in an address (a space is written %20).
-            if (c <= ' ' || c == '\u007f')
-            {
-                reason = "it holds spaces or control characters";
-                return false;
-            }
+            reason = "it holds spaces or control characters";
+            return false;
         }
         if (!HasScheme(url, out var scheme))
         {
@@ -287,6 +314,24 @@ public sealed class DeviceServices
                 reason = $"{scheme}: addresses are not allowed";
                 return false;
         }
+    }
+
+    // Blanks and control characters have no place in an address (a space is written %20): not the
+    // ASCII ones, nor no-break spaces, line separators, invisible format marks that turn the text
+    // round, or half a surrogate pair.
+    internal static bool HasBlankOrControl(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c <= ' ' || char.IsWhiteSpace(c) || char.IsControl(c)) return true;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return true;
+            var category = char.GetUnicodeCategory(c);
+            if (category is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator or System.Globalization.UnicodeCategory.SpaceSeparator) return true;
+        }
+        return false;
     }
 
     // A scheme is letters, digits, '+', '-', '.' before the first ':'. One letter is a drive (C:\), not a scheme.
@@ -320,16 +365,6 @@ public sealed class DeviceServices
             return false;
         }
     }
-
-    private static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
-
-    private static string Describe(Exception e, string path) => e switch
-    {
-        FileNotFoundException or DirectoryNotFoundException => $"no such file {path}",
-        UnauthorizedAccessException => $"not allowed to read {path}",
-        _ => e.Message,
-    };
 
     // Log lines stay one line, whatever a caller passed in.
     private static string Printable(string? text)

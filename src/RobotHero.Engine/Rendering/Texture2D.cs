@@ -47,6 +47,14 @@ public sealed class Texture2D
     /// <summary>Call after editing the pixels, so the renderer uploads them again.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>The widest and tallest picture a texture may be: the common GPU limit, known
+    /// without a GPU, so that a picture the card would refuse is refused headless as well.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>The most pixels a decoded picture may have (64 MB of RGBA): the game's own are at
+    /// most 1280x720, and a damaged size field should not cost the memory of a poster.</summary>
+    public const long MaxPixels = 4096L * 4096;
+
     /// <summary>Decodes a JPEG (or PNG, BMP, TGA); on bad data logs the reason and returns null.</summary>
     public static Texture2D? FromImageBytes(byte[]? bytes, string name = "image", GameLog? log = null)
     {
@@ -59,6 +67,7 @@ public sealed class Texture2D
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width <= 0 || image.Height <= 0 || image.Data is null) throw new InvalidDataException("no pixels");
+            if (TooBig(image.Width, image.Height) is { } reason) throw new InvalidDataException(reason);
             return new Texture2D(image.Width, image.Height, image.Data, name);
         }
         catch (Exception e)
@@ -68,7 +77,10 @@ public sealed class Texture2D
         }
     }
 
-    /// <summary>Decodes a JPEG; a file that is no JPEG is refused, and one cut short is shown as far as it goes and logged.</summary>
+    /// <summary>
+    /// Decodes a JPEG; a file that is no JPEG, or one larger than a texture may be, is refused
+    /// before its pixels are decoded, and one cut short is shown as far as it goes and logged.
+    /// </summary>
     public static Texture2D? FromJpeg(byte[]? bytes, string name = "image", GameLog? log = null)
     {
         if (bytes is { Length: > 0 } && !(bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF))
@@ -76,32 +88,32 @@ public sealed class Texture2D
             log?.Error($"picture '{name}' cannot be decoded: it is not a JPEG");
             return null;
         }
+        var layout = bytes is { Length: > 0 } ? JpegLayout.Read(bytes) : default;
         // Cut before its first scan there are no pixels at all, and the decoder can spin on such a stub.
-        if (bytes is { Length: > 0 } && !HasScan(bytes))
+        if (bytes is { Length: > 0 } && !layout.HasScan)
         {
             log?.Error($"picture '{name}' cannot be decoded: it is cut short before its picture");
             return null;
         }
+        if (TooBig(layout.Width, layout.Height) is { } reason)
+        {
+            log?.Error($"picture '{name}' cannot be decoded: {reason}");
+            return null;
+        }
         var texture = FromImageBytes(bytes, name, log);
         // The decoder fills a cut-off picture with grey without a word; the missing end marker tells.
-        if (texture is not null && !EndsWithEndMarker(bytes!))
+        if (texture is not null && !layout.HasEnd)
             log?.Error($"picture '{name}' is cut short: it has no end, so its lower part may be blank");
         return texture;
     }
 
-    private static bool HasScan(byte[] bytes)
+    private static string? TooBig(int width, int height)
     {
-        for (int i = 2; i + 1 < bytes.Length; i++)
-            if (bytes[i] == 0xFF && bytes[i + 1] == 0xDA) return true;
-        return false;
-    }
-
-    private static bool EndsWithEndMarker(byte[] bytes)
-    {
-        // Some writers pad after the marker; look a little way back from the end.
-        for (int i = bytes.Length - 2; i >= Math.Max(0, bytes.Length - 64); i--)
-            if (bytes[i] == 0xFF && bytes[i + 1] == 0xD9) return true;
-        return false;
+        if (width > MaxSide || height > MaxSide)
+            return $"it is {width}x{height} pixels, more than the {MaxSide} a side a texture may have";
+        if ((long)width * height > MaxPixels)
+            return $"it is {width}x{height} pixels, more than the {MaxPixels} a picture may have";
+        return null;
     }
 
     public static Texture2D Solid(Vector4 color, int size = 4, string name = "solid")

@@ -16,6 +16,12 @@ public static class PackagedFiles
     public const string WindowsIcon = "robothero.ico";
     public const string PrivacyText = "UserContent.txt";
 
+    /// <summary>The largest consent picture or splash read: the shipped ones are about 120 KB.</summary>
+    public const long MaxPictureBytes = 8 * 1024 * 1024;
+
+    /// <summary>The largest privacy text read: the shipped one is under 3 KB.</summary>
+    public const long MaxPrivacyTextBytes = 256 * 1024;
+
     /// <summary>What fetches put in front of a location on the desktop.</summary>
     public const string FileScheme = "file:///";
 
@@ -24,7 +30,7 @@ public static class PackagedFiles
     {
         var id = runtime.Store.GetString(StoreKeys.GameId);
         if (IsSafePrefix(id)) return id;
-        runtime.Log.Error("GameId refused as a file-name prefix: it holds a path separator, a colon, a control character or \"..\"");
+        runtime.Log.Error("GameId refused as a file-name prefix: it holds a path separator, a colon, a control character or \"..\", as written or once its % escapes are undone");
         return "";
     }
 
@@ -36,8 +42,22 @@ public static class PackagedFiles
     public static string FetchAddress(Runtime runtime, string fileName) => FileScheme + Location(runtime, fileName);
 
     // The prefix is glued to a file name inside the data directory; anything that could climb out
-    // of it, name another drive or stream, or end the name early is not a prefix.
+    // of it, name another drive or stream, or end the name early is not a prefix. The reader
+    // unescapes a name it does not find, so the text is checked as written and as unescaped.
     internal static bool IsSafePrefix(string id)
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            if (!IsPlainName(id)) return false;
+            var unescaped = Uri.UnescapeDataString(id);
+            if (unescaped == id) return true;
+            id = unescaped;
+        }
+        // Escapes of escapes of escapes: nobody names a game that way.
+        return false;
+    }
+
+    private static bool IsPlainName(string id)
     {
         if (id.Contains("..", StringComparison.Ordinal)) return false;
         foreach (var c in id)

@@ -15,7 +15,7 @@ internal static class PictureLoad
     public static IEnumerator Run(Component owner, string address, Func<SceneObject?> target, Action<Sprite>? afterSet = null, Action? failed = null)
     {
         var runtime = owner.Runtime;
-        var fetch = runtime.Device.Fetch(address);
+        var fetch = runtime.Device.Fetch(address, PackagedFiles.MaxPictureBytes);
         yield return fetch;
 
         var name = Path.GetFileName(address);
@@ -26,11 +26,11 @@ internal static class PictureLoad
             failed?.Invoke();
             yield break;
         }
-        // A file that is no picture is logged by the decoder; the target keeps what it had.
+        // A file that is no picture, or one too large to draw, is logged by the decoder with its reason.
         var texture = Texture2D.FromJpeg(fetch.Bytes, name, runtime.Log);
         if (texture is null)
         {
-            runtime.Log.Error($"picture {name} cannot be shown: it is not a readable JPEG");
+            runtime.Log.Error($"picture {name} cannot be shown: it is damaged or too large to draw");
             failed?.Invoke();
             yield break;
         }

@@ -1,8 +1,6 @@
 // Loads the privacy text into a shared static and puts the user splash picture on a loading
 // splash object. Nothing in the game calls it yet; a scene may bind it to a button.
-using EncryptStringSample;
 using RobotHero.Engine.Core;
-using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
 
 namespace RobotHero.Game.Consent;
@@ -25,10 +23,7 @@ public sealed class PrivacyTextGetter : Component
     {
         filePath = PackagedFiles.Location(Runtime, PackagedFiles.PrivacyText);
         imagePath = PackagedFiles.Location(Runtime, PackagedFiles.UserSplash);
-        if (Privacy_PolicyUIText.TryReadText(Runtime, filePath, out var text))
-            privacy_Content = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
-        else
-            Runtime.Log.Info("filenotfound");
+        if (Privacy_PolicyUIText.LoadText(Runtime, filePath) is { } text) privacy_Content = text;
         imagePath = PackagedFiles.FileScheme + imagePath;
         StartRoutine(PictureLoad.Run(this, imagePath, () => G_loadingsplash, s => tempaddsprite = s));
     }

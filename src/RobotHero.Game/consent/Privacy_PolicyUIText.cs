@@ -41,17 +41,8 @@ public sealed class Privacy_PolicyUIText : Component
     public void onloadprivacycontent()
     {
         filePath = PackagedFiles.Location(Runtime, PackagedFiles.PrivacyText);
-        if (!TryReadText(Runtime, filePath, out var text))
-        {
-            // A missing or unreadable file keeps the text held so far, as a failed fetch does.
-            Runtime.Log.Info("filenotfound");
-            Runtime.Log.Error($"privacy text {PackagedFiles.PrivacyText} cannot be read; the policy stays at {AGameUtils.PRIVACY_URL}");
-            loadtext_to_ui();
-            return;
-        }
-        result = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
-        if (result.Length == 0 && text.Trim().Length > 0)
-            Runtime.Log.Error($"privacy text {PackagedFiles.PrivacyText} cannot be deciphered (cut short, or made with another pass phrase)");
+        // A missing or unreadable file keeps the text held so far, as a failed fetch does.
+        if (LoadText(Runtime, filePath) is { } text) result = text;
         loadtext_to_ui();
     }
 
@@ -65,13 +56,32 @@ public sealed class Privacy_PolicyUIText : Component
 
     public void PrivacyEnd() => Runtime.Log.Info("PrivacyEnd");
 
-    internal static bool TryReadText(Runtime runtime, string path, out string text)
+    /// <summary>
+    /// Reads and deciphers the privacy text at <paramref name="path"/>: the policy, empty text when
+    /// the file deciphers to nothing, or null when it cannot be read. Each shortfall has its line.
+    /// </summary>
+    internal static string? LoadText(Runtime runtime, string path)
     {
-        text = "";
-        if (!runtime.Device.TryReadFile(path, out var bytes, out _)) return false;
+        var name = Path.GetFileName(path);
+        if (AGameUtils.PassPhraseProblem(Environment.GetEnvironmentVariable(AGameUtils.PassPhraseVariable)) is { } problem)
+            runtime.Log.Error($"{AGameUtils.PassPhraseVariable} is ignored ({problem}; it takes 16 ASCII letters and digits): the pass phrase setting deciphers {name}");
+        if (!runtime.Device.TryReadFile(path, PackagedFiles.MaxPrivacyTextBytes, out var bytes, out var error))
+        {
+            runtime.Log.Info("filenotfound");
+            runtime.Log.Error($"privacy text {name} cannot be read ({error}); the policy stays at {AGameUtils.PRIVACY_URL}");
+            return null;
+        }
         var span = bytes.AsSpan();
         if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
-        text = Encoding.UTF8.GetString(span);
-        return true;
+        var text = Encoding.UTF8.GetString(span);
+        if (text.Trim().Length == 0)
+        {
+            runtime.Log.Error($"privacy text {name} is empty; the policy stays at {AGameUtils.PRIVACY_URL}");
+            return "";
+        }
+        var policy = StringCipher.Decrypt(text, AGameUtils.Cipher_Passwords);
+        if (policy.Length == 0)
+            runtime.Log.Error($"privacy text {name} cannot be deciphered (cut short, or made with another pass phrase)");
+        return policy;
     }
 }

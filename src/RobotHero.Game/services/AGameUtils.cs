@@ -61,5 +61,18 @@ public sealed class AGameUtils : Component
 
     /// <summary>The override when it is a well-formed phrase, else the shipped one.</summary>
     internal static string PassPhrase(string? overrideValue) =>
-        overrideValue is { Length: 16 } s && s.All(char.IsAsciiLetterOrDigit) ? s : ShippedPassPhrase;
+        overrideValue is not null && PassPhraseProblem(overrideValue) is null ? overrideValue : ShippedPassPhrase;
+
+    /// <summary>Why an override of the pass phrase is not used, or null when it is unset or well formed.
+    /// It never quotes the phrase: it is a secret.</summary>
+    public static string? PassPhraseProblem(string? overrideValue)
+    {
+        if (overrideValue is null) return null;
+        if (overrideValue.Length == 0) return "it is empty";
+        if (overrideValue.Any(char.IsControl)) return "it holds a control character";
+        if (overrideValue.Any(char.IsWhiteSpace)) return "it holds a blank";
+        if (!overrideValue.All(char.IsAsciiLetterOrDigit)) return "it holds a character other than the ASCII letters and digits";
+        if (overrideValue.Length != 16) return $"it has {overrideValue.Length} characters, not 16";
+        return null;
+    }
 }

@@ -1,5 +1,7 @@
 // Reading packaged files by address in the background: every form the game builds reads the same
-// bytes, and a bad address ends as an error on the operation, never as an exception.
+// bytes, and a bad address ends as an error on the operation, never as an exception. Pipes,
+// devices and oversized files are refused at once, and escapes never climb out of a folder.
+using System.Diagnostics;
 using System.Text;
 using RobotHero.Engine.Device;
 using RobotHero.Engine.Diagnostics;
@@ -101,5 +103,78 @@ public sealed class FetchTests : IDisposable
         Assert.Contains("no such file", error);
         Assert.Null(_device.ReadAllText(_folder.File("gone.txt")));
         Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public enum Oddity { Fifo, EndlessDevice, OverTheLimit, Folder }
+
+    [Theory]
+    [InlineData(Oddity.Fifo, "not a regular file")]
+    [InlineData(Oddity.EndlessDevice, "not a regular file")]
+    [InlineData(Oddity.OverTheLimit, "2000 bytes, more than the 1000 allowed")]
+    [InlineData(Oddity.Folder, "folder")]
+    public void Only_a_regular_file_within_the_limit_is_read_in_the_background_or_at_once(Oddity oddity, string reason)
+    {
+        if (OperatingSystem.IsWindows() && oddity is Oddity.Fifo or Oddity.EndlessDevice) return;
+        var path = oddity switch
+        {
+            Oddity.Fifo => MakeFifo(_folder.File("pipe.jpg")),
+            Oddity.EndlessDevice => "/dev/zero",
+            Oddity.OverTheLimit => Written(_folder.File("big.jpg"), new byte[2000]),
+            _ => Directory.CreateDirectory(_folder.File("dir.jpg")).FullName,
+        };
+
+        // A fetch that waited on the pipe would never finish; one that read the device, never stop.
+        var fetch = Finished(_device.Fetch("file:///" + path, maxBytes: 1000));
+        Assert.Null(fetch.Bytes);
+        Assert.Contains(reason, fetch.Error);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("fetch: ") && l.Text.Contains(reason));
+
+        Assert.False(_device.TryReadFile(path, 1000, out var bytes, out var error));
+        Assert.Empty(bytes);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Without_a_limit_of_its_own_a_read_takes_the_default()
+    {
+        var path = Written(_folder.File("huge.bin"), []);
+        using (var f = File.OpenWrite(path)) f.SetLength(DeviceServices.DefaultMaxBytes + 1);
+
+        Assert.Contains("more than", Finished(_device.Fetch(path)).Error);
+        Assert.False(_device.TryReadFile(path, out _, out var error));
+        Assert.Contains("more than", error);
+    }
+
+    [Theory]
+    [InlineData("%2e%2e%2fsecret.txt")]
+    [InlineData("%2E%2E/secret.txt")]
+    [InlineData("..%2Fsecret.txt")]
+    [InlineData("sub%2f..%2f..%2fsecret.txt")]
+    public void Escapes_in_an_address_never_lead_out_of_its_folder(string escaped)
+    {
+        var data = Directory.CreateDirectory(_folder.File("data")).FullName;
+        File.WriteAllText(_folder.File("secret.txt"), "secret");
+        var device = new DeviceServices(_log, data, new RecordingUrlOpener());
+
+        foreach (var address in new[] { "file:///" + data + "/" + escaped, data + "/" + escaped })
+        {
+            var fetch = Finished(device.Fetch(address));
+            Assert.Null(fetch.Bytes);
+            Assert.Contains("escapes", fetch.Error);
+            Assert.False(device.TryReadFile(address, out _, out var error));
+            Assert.Contains("escapes", error);
+        }
+    }
+
+    private static string MakeFifo(string path)
+    {
+        using (var mk = Process.Start("mkfifo", path)) mk.WaitForExit();
+        return path;
+    }
+
+    private static string Written(string path, byte[] bytes)
+    {
+        File.WriteAllBytes(path, bytes);
+        return path;
     }
 }

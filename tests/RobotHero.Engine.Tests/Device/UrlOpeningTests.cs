@@ -28,6 +28,7 @@ public sealed class UrlOpeningTests : IDisposable
     [InlineData("HTTPS://Example.com/Path")]
     [InlineData("mailto:support@example.com?subject=Robot%20Hero&body=Hi")]
     [InlineData("market://details?id=x")]
+    [InlineData("https://example.com/caf\u00e9/\U0001F916")]
     public void Allowed_addresses_reach_the_opener_unchanged(string url)
     {
         Assert.True(_device.OpenUrl(url));
@@ -52,6 +53,15 @@ public sealed class UrlOpeningTests : IDisposable
     [InlineData("market:details?id=x")]
     [InlineData("ftp://example.com/file")]
     [InlineData(@"C:\Windows\notepad.exe")]
+    [InlineData("https://example.com/\u2028second-line")]
+    [InlineData("https://example.com/\u2029x")]
+    [InlineData("https://example.com/a\u00a0b")]
+    [InlineData("https://example.com/a\u3000b")]
+    [InlineData("https://exa\u0085mple.com/")]
+    [InlineData("https://example.com/\u009b")]
+    [InlineData("https://example.com/\u200b")]
+    [InlineData("https://example.com/\u202egpj.exe")]
+    [InlineData("https://example.com/\ufeff")]
     public void Other_addresses_are_refused_and_logged_without_reaching_the_opener(string url)
     {
         Assert.False(_device.OpenUrl(url));
@@ -61,6 +71,14 @@ public sealed class UrlOpeningTests : IDisposable
         var error = Assert.Single(Errors);
         Assert.StartsWith("device: refused to open", error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_is_no_address_either()
+    {
+        // Built here: a test case's text would carry it as a replacement character.
+        Assert.False(DeviceServices.IsAllowedUrl("https://example.com/" + '\ud800' + "x"));
+        Assert.False(DeviceServices.IsAllowedUrl("https://example.com/" + '\udc00'));
     }
 
     [Fact]

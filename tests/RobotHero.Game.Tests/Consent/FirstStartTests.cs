@@ -287,4 +287,36 @@ public class FirstStartTests
         w.Frames(3);
         Assert.False(w.Scene.FindComponent<StoreNotice>()!.panel!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("a FIFO with no writer", "not a regular file")]
+    [InlineData("a link to /dev/zero", "not a regular file")]
+    [InlineData("larger than a picture may be", "more than the")]
+    public void A_consent_picture_that_is_no_plain_file_of_a_sane_size_is_refused_at_once_and_drawn_plainly(string how, string reason)
+    {
+        if (OperatingSystem.IsWindows() && !how.StartsWith("larger")) return;
+        using var w = DataWorld.Scratch(GameScenes.CreateCatalogue());
+        foreach (var name in new[] { PackagedFiles.ConsentTicked, PackagedFiles.UserSplash, PackagedFiles.PrivacyText })
+            File.Copy(Path.Combine(DataWorld.ShippedDataDirectory, name), Path.Combine(w.DataDirectory, name));
+        var path = Path.Combine(w.DataDirectory, PackagedFiles.ConsentUnticked);
+        switch (how)
+        {
+            case "a FIFO with no writer":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            default:
+                using (var f = File.Create(path)) f.SetLength(PackagedFiles.MaxPictureBytes + 1);
+                break;
+        }
+        w.Load(FirstStartScene.Name);
+        var s = new Screens(w);
+
+        // A fetch that waited on the pipe or read the device would never end, and the screen stay blank.
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        Assert.True(s.Untick.Object.FindChild("Fallback")!.ActiveInHierarchy);
+        Assert.Contains(w.LogTexts, t => t.StartsWith("filenotfound") && t.Contains(PackagedFiles.ConsentUnticked) && t.Contains(reason));
+        Assert.Contains(w.Errors, e => e.Contains(PackagedFiles.ConsentUnticked) && e.Contains("cannot be shown"));
+        w.Until(() => s.Tick.Picture is not null, "the ticked screen's picture");
+    }
 }

@@ -92,14 +92,29 @@ public class PrivacyTextTests
     [Theory]
     [InlineData("missing")]
     [InlineData("a folder in its place")]
+    [InlineData("a FIFO with no writer")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("larger than a privacy text may be")]
     public void A_file_that_cannot_be_read_logs_filenotfound_and_keeps_the_text_held(string how)
     {
+        if (OperatingSystem.IsWindows() && how.Contains("FIFO") | how.Contains("/dev/")) return;
         using var w = DataWorld.Scratch(TwoScenes());
-        if (how != "missing") Directory.CreateDirectory(Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText));
+        var path = Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText);
+        switch (how)
+        {
+            case "a folder in its place": Directory.CreateDirectory(path); break;
+            // Read on the main thread: a reader that waited for a writer would hang the game here.
+            case "a FIFO with no writer":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "larger than a privacy text may be": w.WriteFile(PackagedFiles.PrivacyText, new string('A', (int)PackagedFiles.MaxPrivacyTextBytes + 4)); break;
+        }
         Privacy_PolicyUIText.result = "held from before";
         w.Load("Menu");
         w.Frames();
         Assert.Contains("filenotfound", w.LogTexts);
+        Assert.Contains(w.Errors, e => e.StartsWith($"privacy text {PackagedFiles.PrivacyText} cannot be read"));
         Assert.DoesNotContain(w.Errors, e => e.Contains("Exception"));
         Assert.Equal("held from before", Privacy_PolicyUIText.result);
         // Not retried in the same run: a later screen copies what is held.
@@ -119,6 +134,43 @@ public class PrivacyTextTests
         Assert.Equal("", Privacy_PolicyUIText.result);
         Assert.All(Shown(w), t => Assert.Contains(AGameUtils.PRIVACY_URL, t));
         Assert.Contains(w.Errors, e => e.Contains(PackagedFiles.PrivacyText) && e.Contains("deciphered"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \r\n\t")]
+    [InlineData("\uFEFF\n")]
+    public void An_empty_file_says_so_and_the_panel_points_to_the_web_page(string content)
+    {
+        using var w = DataWorld.Scratch(TwoScenes());
+        w.WriteFile(PackagedFiles.PrivacyText, content);
+        w.Load("Menu");
+        w.Frames();
+        Assert.Equal("", Privacy_PolicyUIText.result);
+        Assert.All(Shown(w), t => Assert.Contains(AGameUtils.PRIVACY_URL, t));
+        Assert.Contains($"privacy text {PackagedFiles.PrivacyText} is empty; the policy stays at {AGameUtils.PRIVACY_URL}", w.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("abcdefghijklmnop", null)]
+    [InlineData("", "it is empty")]
+    [InlineData("abcdefgh jklmnop", "a blank")]
+    [InlineData("abcdefgh\u00a0jklmnop", "a blank")]
+    [InlineData("abcdefgh\tjklmnop", "a control character")]
+    [InlineData("abcdefgh\u0000jklmnop", "a control character")]
+    [InlineData("abcdefgh\u00e9jklmnop", "other than the ASCII letters and digits")]
+    [InlineData("abcdefghijklmno", "15 characters, not 16")]
+    public void A_malformed_phrase_override_is_told_apart_without_quoting_it(string? value, string? reason)
+    {
+        var problem = AGameUtils.PassPhraseProblem(value);
+        if (reason is null) Assert.Null(problem);
+        else
+        {
+            Assert.Contains(reason, problem);
+            if (value!.Length > 0) Assert.DoesNotContain(value, problem);
+        }
+        Assert.Equal(problem is null && value is not null, AGameUtils.PassPhrase(value) == value);
     }
 
     [Fact]
@@ -141,11 +193,14 @@ public class PrivacyTextTests
         }
     }
 
-    [Fact]
-    public void The_stored_GameId_prefixes_the_file_name()
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("100%")]
+    [InlineData("rh%20two")]
+    public void The_stored_GameId_prefixes_the_file_name(string gameId)
     {
-        using var w = WithPolicyFile(prefix: "abc");
-        w.Store.SetString(StoreKeys.GameId, "abc");
+        using var w = WithPolicyFile(prefix: gameId);
+        w.Store.SetString(StoreKeys.GameId, gameId);
         w.Load("Menu");
         w.Frames();
         Assert.Equal(Policy, Privacy_PolicyUIText.result);
@@ -158,6 +213,14 @@ public class PrivacyTextTests
     [InlineData("sub\\")]
     [InlineData("C:")]
     [InlineData("x\0")]
+    [InlineData("%2e%2e%2f")]
+    [InlineData("%2E%2E%2F%2E%2E%2F")]
+    [InlineData("..%2f")]
+    [InlineData("%2f")]
+    [InlineData("%5c")]
+    [InlineData("%3a")]
+    [InlineData("x%00")]
+    [InlineData("%252e%252e%252f")]
     public void A_GameId_that_leaves_the_data_directory_is_refused_and_read_as_empty(string gameId)
     {
         using var w = WithPolicyFile();
