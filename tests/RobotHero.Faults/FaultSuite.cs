@@ -14,6 +14,8 @@ public static class FaultSuite
         new MalformedScripts(),
         new NoUsableDisplay(),
         new SoundServerKilled(),
+        new DamagedFonts(),
+        new UnreadableFonts(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

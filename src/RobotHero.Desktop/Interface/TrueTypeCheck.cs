@@ -7,7 +7,7 @@ namespace RobotHero.Desktop.Interface;
 
 internal static class TrueTypeCheck
 {
-    private const uint TrueTypeVersion = 0x00010000, AppleTrue = 0x74727565, OpenTypeCff = 0x4F54544F, Collection = 0x74746366;
+    public const uint TrueTypeVersion = 0x00010000, AppleTrue = 0x74727565, OpenTypeCff = 0x4F54544F, Collection = 0x74746366;
 
     /// <summary>Why <paramref name="data"/> cannot be read as a font, or null when its directory holds together.</summary>
     public static string? Problem(ReadOnlySpan<byte> data)
