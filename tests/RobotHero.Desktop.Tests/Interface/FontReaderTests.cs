@@ -132,4 +132,30 @@ public class FontReaderTests
         p.WaitForExit();
         return p.ExitCode == 0;
     }
+
+    public enum Outline { Square, ManyPoints, HugeBox, SelfComposite, ComponentPastTheCount, PastTheGlyphTable, FlagsPastTheGlyph }
+
+    // Files that hold together as far as their directory goes, but whose one glyph would make a
+    // trusting reader recurse for ever, allocate without bound or read past the data.
+    [Theory]
+    [InlineData(Outline.Square, null)]
+    [InlineData(Outline.ManyPoints, "more points than any glyph needs")]
+    [InlineData(Outline.HugeBox, "far larger than the text")]
+    [InlineData(Outline.SelfComposite, "nest too deep")]
+    [InlineData(Outline.ComponentPastTheCount, "past the 3 there are")]
+    [InlineData(Outline.PastTheGlyphTable, "lies outside the glyph table")]
+    [InlineData(Outline.FlagsPastTheGlyph, "is cut short")]
+    public void A_glyph_that_is_absurd_or_points_outside_is_refused_by_name(Outline outline, string? problem)
+    {
+        var font = OneGlyphFont.Build(outline);
+        if (problem is null)
+        {
+            var a = FontBake.Glyphs(font).Single(g => g.Codepoint == 'A');
+            Assert.Equal((32, 32), (a.Bitmap.Width, a.Bitmap.Height));
+            Assert.Contains(a.Bitmap.Pixels, p => p == 255);
+            return;
+        }
+        var e = Assert.Throws<FontDamageException>(() => FontBake.Glyphs(font));
+        Assert.Contains(problem, e.Message);
+    }
 }
