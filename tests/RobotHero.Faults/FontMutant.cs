@@ -26,7 +26,8 @@ public static class FontMutant
 
     /// <summary>A copy of <paramref name="font"/> with <paramref name="table"/> damaged. The plain kind
     /// overwrites a few 16-bit words with random values; the wide kind also writes extreme values,
-    /// 32-bit words, runs of noise, and the table's own directory record.</summary>
+    /// 32-bit words, runs of noise (which may spill into the next table, as real damage does), and the
+    /// table's own directory record. Window tests name mutants by table and seed: keep the draws as they are.</summary>
     public static byte[] Mutate(byte[] font, Table table, Random random, bool wide)
     {
         var copy = (byte[])font.Clone();
