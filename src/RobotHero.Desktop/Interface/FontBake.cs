@@ -80,9 +80,10 @@ internal sealed unsafe class FontBake : IDisposable
         }
         Glyph[] glyphs;
         try { glyphs = Glyphs(data); }
-        catch (FontDamageException e)
+        catch (Exception e)
         {
-            log.Error($"the font {path} cannot be used: {e.Message}");
+            // Our reader only throws on what it read, so any failure is this file's, not the next one's.
+            log.Error($"the font {path} cannot be used: {(e is FontDamageException ? e.Message : $"{e.GetType().Name}: {e.Message}")}");
             return false;
         }
         int count = glyphs.Length;
