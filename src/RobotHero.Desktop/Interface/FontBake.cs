@@ -1,8 +1,9 @@
 // The interface font's glyphs, rasterised, packed into an atlas and mipmapped on a worker thread
 // while the window opens: none of it needs the GPU, and done after the window it was the slowest
 // part of starting up. Only the atlas's upload, in UiFont, waits for the window. The glyphs are
-// drawn by our own reader (TrueTypeFont, GlyphRaster): the font file is from outside, and raylib's
-// native reader follows whatever a damaged file points at, out of bounds and into a crash.
+// drawn by our own reader (TrueTypeFont, GlyphRaster) and packed by FontAtlas: the font file is
+// from outside, and raylib's native reader follows whatever a damaged file points at, out of
+// bounds and into a crash. raylib gets only the finished atlas and its rectangles.
 using Raylib_cs;
 using RobotHero.Engine.Device;
 using RobotHero.Engine.Diagnostics;
@@ -12,7 +13,7 @@ namespace RobotHero.Desktop.Interface;
 internal sealed unsafe class FontBake : IDisposable
 {
     public const int Size = 64;
-    // raylib's own padding round each glyph of a TrueType atlas.
+    // Clear pixels round each glyph in the atlas; raylib draws a glyph with this much of its surround.
     public const int Padding = 4;
 
     private readonly Task _work;
@@ -87,10 +88,14 @@ internal sealed unsafe class FontBake : IDisposable
             return false;
         }
         int count = glyphs.Length;
+        var packed = FontAtlas.Pack(glyphs.Select(g => g.Bitmap).ToArray(), Padding);
         var native = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (int i = 0; i < count; i++) native[i] = glyphs[i].ToNative();
-        Rectangle* recs = null;
-        _atlas = Raylib.GenImageFontAtlas(native, &recs, count, Size, Padding, 0);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        packed.Recs.CopyTo(new Span<Rectangle>(recs, count));
+        _atlas = new Image { Width = packed.Width, Height = packed.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        _atlas.Data = Raylib.MemAlloc((uint)packed.GrayAlpha.Length);
+        packed.GrayAlpha.CopyTo(new Span<byte>(_atlas.Data, packed.GrayAlpha.Length));
         // Mipmaps made here, off the main thread: the software GL takes some 150 ms to make
         // them for this atlas after the upload.
         fixed (Image* atlas = &_atlas) Raylib.ImageMipmaps(atlas);

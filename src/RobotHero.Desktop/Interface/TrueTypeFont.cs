@@ -18,6 +18,9 @@ internal sealed class TrueTypeFont
     // Points of one glyph after its components are put together; real Latin glyphs use a few
     // hundred, the busiest ideographs a few thousand.
     public const int MaxGlyphPoints = 20_000;
+    // Components of one glyph, counted through every level: the depth bound alone would still let
+    // a few glyphs of many empty components each multiply into billions of visits.
+    public const int MaxGlyphParts = 4096;
 
     private readonly byte[] _data;
     private readonly Table _glyf, _loca, _hmtx;
@@ -93,14 +96,19 @@ internal sealed class TrueTypeFont
     public List<Contour> Outline(int glyph)
     {
         var contours = new List<Contour>();
-        int points = 0;
-        AddOutline(glyph, Transform.Identity, 0, contours, ref points);
+        var count = new Counts();
+        AddOutline(glyph, Transform.Identity, 0, contours, count);
         return contours;
     }
 
     public readonly record struct Point(float X, float Y);
     public readonly record struct Piece(Point Start, Point Control, Point End);
     public sealed class Contour : List<Piece>;
+
+    private sealed class Counts
+    {
+        public int Points, Parts;
+    }
 
     private readonly record struct Transform(float A, float B, float C, float D, float E, float F)
     {
@@ -112,19 +120,20 @@ internal sealed class TrueTypeFont
             outer.A * E + outer.C * F + outer.E, outer.B * E + outer.D * F + outer.F);
     }
 
-    private void AddOutline(int glyph, Transform transform, int depth, List<Contour> contours, ref int points)
+    private void AddOutline(int glyph, Transform transform, int depth, List<Contour> contours, Counts count)
     {
         if (glyph >= _glyphCount) throw new FontDamageException($"a composite glyph names glyph {glyph}, past the {_glyphCount} there are");
         if (depth > MaxComponentDepth) throw new FontDamageException("its composite glyphs nest too deep");
+        if (++count.Parts > MaxGlyphParts) throw new FontDamageException("its composite glyphs are made of more parts than any glyph needs");
         var g = GlyphBytes(glyph);
         if (g.Length == 0) return;
         int end = g.Offset + g.Length;
         int contourCount = S16(g.Offset);
-        if (contourCount >= 0) AddSimple(glyph, g.Offset + 10, end, contourCount, transform, contours, ref points);
-        else AddComposite(g.Offset + 10, end, transform, depth, contours, ref points);
+        if (contourCount >= 0) AddSimple(glyph, g.Offset + 10, end, contourCount, transform, contours, count);
+        else AddComposite(g.Offset + 10, end, transform, depth, contours, count);
     }
 
-    private void AddSimple(int glyph, int at, int end, int contourCount, Transform transform, List<Contour> contours, ref int points)
+    private void AddSimple(int glyph, int at, int end, int contourCount, Transform transform, List<Contour> contours, Counts count)
     {
         if (contourCount == 0) return;
         Need(at, contourCount * 2 + 2, end, glyph);
@@ -134,17 +143,17 @@ internal sealed class TrueTypeFont
             ends[i] = U16(at + 2 * i);
             if (i > 0 && ends[i] <= ends[i - 1]) throw new FontDamageException($"glyph {glyph} has contours out of order");
         }
-        int count = ends[^1] + 1;
-        points += count;
-        if (points > MaxGlyphPoints) throw new FontDamageException($"glyph {glyph} has more points than any glyph needs");
+        int points = ends[^1] + 1;
+        count.Points += points;
+        if (count.Points > MaxGlyphPoints) throw new FontDamageException($"glyph {glyph} has more points than any glyph needs");
         at += contourCount * 2;
         int instructions = U16(at);
         at += 2;
         Need(at, instructions, end, glyph);
         at += instructions;
 
-        var flags = new byte[count];
-        for (int i = 0; i < count;)
+        var flags = new byte[points];
+        for (int i = 0; i < points;)
         {
             Need(at, 1, end, glyph);
             byte flag = _data[at++];
@@ -154,11 +163,11 @@ internal sealed class TrueTypeFont
                 Need(at, 1, end, glyph);
                 repeat = _data[at++];
             }
-            if (i + 1 + repeat > count) throw new FontDamageException($"glyph {glyph} repeats a flag past its points");
+            if (i + 1 + repeat > points) throw new FontDamageException($"glyph {glyph} repeats a flag past its points");
             for (int r = 0; r <= repeat; r++) flags[i++] = flag;
         }
-        var xs = new int[count];
-        var ys = new int[count];
+        var xs = new int[points];
+        var ys = new int[points];
         ReadCoordinates(glyph, ref at, end, flags, xs, shortBit: 2, sameBit: 16);
         ReadCoordinates(glyph, ref at, end, flags, ys, shortBit: 4, sameBit: 32);
 
@@ -233,7 +242,7 @@ internal sealed class TrueTypeFont
         return contour;
     }
 
-    private void AddComposite(int at, int end, Transform transform, int depth, List<Contour> contours, ref int points)
+    private void AddComposite(int at, int end, Transform transform, int depth, List<Contour> contours, Counts count)
     {
         const int ArgsAreWords = 1, ArgsAreOffsets = 2, Scale = 8, More = 32, XyScale = 64, TwoByTwo = 128;
         int flags;
@@ -283,7 +292,7 @@ internal sealed class TrueTypeFont
                 d = F2Dot14(at + 6);
                 at += 8;
             }
-            AddOutline(component, new Transform(a, b, c, d, dx, dy).Then(transform), depth + 1, contours, ref points);
+            AddOutline(component, new Transform(a, b, c, d, dx, dy).Then(transform), depth + 1, contours, count);
         } while ((flags & More) != 0);
     }
 

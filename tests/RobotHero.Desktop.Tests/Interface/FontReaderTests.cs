@@ -49,6 +49,35 @@ public class FontReaderTests
         }
     }
 
+    [Fact]
+    public void The_atlas_holds_every_glyph_apart_inside_its_padding_and_nothing_else()
+    {
+        // DejaVu's glyphs, and one taller and wider than the bake size, as a damaged file may ask.
+        var bitmaps = FontBake.Glyphs(File.ReadAllBytes(DejaVu)).Select(g => g.Bitmap)
+            .Append(new GlyphBitmap(Enumerable.Repeat((byte)200, 250 * 180).ToArray(), 250, 180, 0, 0)).ToList();
+        var atlas = FontAtlas.Pack(bitmaps, FontBake.Padding);
+        int p = FontBake.Padding;
+        var owner = new int[atlas.Width * atlas.Height];
+        for (int i = 0; i < bitmaps.Count; i++)
+        {
+            var r = atlas.Recs[i];
+            Assert.Equal((bitmaps[i].Width, bitmaps[i].Height), ((int)r.Width, (int)r.Height));
+            Assert.True(r.X >= p && r.Y >= p && r.X + r.Width + p <= atlas.Width && r.Y + r.Height + p <= atlas.Height, $"glyph {i} at {r.X},{r.Y} is not inside");
+            for (int y = (int)r.Y - p; y < r.Y + r.Height + p; y++)
+                for (int x = (int)r.X - p; x < r.X + r.Width + p; x++)
+                {
+                    Assert.True(owner[y * atlas.Width + x] == 0, $"glyphs {owner[y * atlas.Width + x] - 1} and {i} overlap");
+                    owner[y * atlas.Width + x] = i + 1;
+                    bool inside = x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height;
+                    byte expected = inside ? bitmaps[i].Pixels[(y - (int)r.Y) * bitmaps[i].Width + x - (int)r.X] : (byte)0;
+                    Assert.Equal(expected, atlas.GrayAlpha[(y * atlas.Width + x) * 2 + 1]);
+                }
+        }
+        for (int k = 0; k < owner.Length; k++)
+            if (owner[k] == 0) Assert.Equal(0, atlas.GrayAlpha[k * 2 + 1]);
+        Assert.All(Enumerable.Range(0, owner.Length), k => Assert.Equal(255, atlas.GrayAlpha[k * 2]));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -133,7 +162,7 @@ public class FontReaderTests
         return p.ExitCode == 0;
     }
 
-    public enum Outline { Square, ManyPoints, HugeBox, SelfComposite, ComponentPastTheCount, PastTheGlyphTable, FlagsPastTheGlyph }
+    public enum Outline { Square, ManyPoints, HugeBox, SelfComposite, ManyComponents, ComponentPastTheCount, PastTheGlyphTable, FlagsPastTheGlyph }
 
     // Files that hold together as far as their directory goes, but whose one glyph would make a
     // trusting reader recurse for ever, allocate without bound or read past the data.
@@ -142,6 +171,7 @@ public class FontReaderTests
     [InlineData(Outline.ManyPoints, "more points than any glyph needs")]
     [InlineData(Outline.HugeBox, "far larger than the text")]
     [InlineData(Outline.SelfComposite, "nest too deep")]
+    [InlineData(Outline.ManyComponents, "more parts than any glyph needs")]
     [InlineData(Outline.ComponentPastTheCount, "past the 3 there are")]
     [InlineData(Outline.PastTheGlyphTable, "lies outside the glyph table")]
     [InlineData(Outline.FlagsPastTheGlyph, "is cut short")]

@@ -16,6 +16,7 @@ internal static class OneGlyphFont
             Outline.ManyPoints => ManyPoints(65535),
             Outline.HugeBox => Simple(0, 32767),
             Outline.SelfComposite => Composite(1),
+            Outline.ManyComponents => Composite(0, 30_000),
             Outline.ComponentPastTheCount => Composite(999),
             Outline.FlagsPastTheGlyph => Simple(0, 500)[..14],
             _ => square,
@@ -76,11 +77,12 @@ internal static class OneGlyphFont
         return g.ToArray();
     }
 
-    private static byte[] Composite(int component)
+    private static byte[] Composite(int component, int times = 1)
     {
         var g = new List<byte>();
-        // Words for the offsets, which are offsets, and no more components.
-        Words(g, -1, 0, 0, 500, 500, 0x0003, (short)component, 0, 0);
+        Words(g, -1, 0, 0, 500, 500);
+        // Words for the offsets, which are offsets, and more components but for the last.
+        for (int i = 0; i < times; i++) Words(g, (short)(i < times - 1 ? 0x0023 : 0x0003), (short)component, 0, 0);
         return g.ToArray();
     }
 
