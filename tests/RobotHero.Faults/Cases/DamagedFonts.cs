@@ -16,6 +16,8 @@ public sealed class DamagedFonts : FaultCase
         var tables = FontMutant.Tables(font);
         var struck = context.IsShort ? tables.Where(t => Read.Contains(t.Tag)).ToList() : tables.ToList();
         int trials = context.Count(full: tables.Count * 8, @short: 10);
+        using var display = FontTrials.Display(tally);
+        if (display is null) return;
         var folder = context.NewFolder("fonts");
         for (int i = 0; i < trials; i++)
         {
@@ -23,7 +25,7 @@ public sealed class DamagedFonts : FaultCase
             bool wide = i / struck.Count % 2 == 1;
             var path = Path.Combine(folder, $"{table.Tag.Trim().Replace('/', '_')}-{i}.ttf");
             File.WriteAllBytes(path, FontMutant.Mutate(font, table, context.Random, wide));
-            var problem = FontTrials.Start(context, path, mustRefuse: false);
+            var problem = FontTrials.Start(context, display, path, mustRefuse: false);
             tally.Trial(problem is null ? null : $"{Path.GetFileName(path)} ({(wide ? "wide" : "plain")}): {problem}");
             File.Delete(path);
         }

@@ -9,6 +9,8 @@ public sealed class UnreadableFonts : FaultCase
 
     public override void Run(FaultContext context, Tally tally)
     {
+        using var display = FontTrials.Display(tally);
+        if (display is null) return;
         var folder = context.NewFolder("odd-fonts");
         var fifo = Path.Combine(folder, "pipe.ttf");
         var huge = Path.Combine(folder, "huge.ttf");
@@ -24,12 +26,12 @@ public sealed class UnreadableFonts : FaultCase
         else tally.Trial("no FIFO could be made to try");
         foreach (var (path, mustRefuse) in trials)
         {
-            var problem = FontTrials.Start(context, path, mustRefuse);
+            var problem = FontTrials.Start(context, display, path, mustRefuse);
             tally.Trial(problem is null ? null : $"{path}: {problem}");
         }
         // A relative path, from the folder the game was started in.
         File.Copy(FontTrials.DejaVu, Path.Combine(folder, "mine.ttf"));
-        var relative = FontTrials.Start(context, "mine.ttf", mustRefuse: false, workingFolder: folder, mustUse: Path.Combine(folder, "mine.ttf"));
+        var relative = FontTrials.Start(context, display, "mine.ttf", mustRefuse: false, workingFolder: folder, mustUse: Path.Combine(folder, "mine.ttf"));
         tally.Trial(relative is null ? null : $"a relative path: {relative}");
     }
 
