@@ -31,9 +31,7 @@ internal sealed class XServer : IDisposable
         return FindXvfb() is null ? "no DISPLAY and no Xvfb installed" : null;
     }
 
-    /// <param name="quitWithLastClient">False keeps the server up between clients, for a caller that
-    /// starts many games in turn; it then goes only when disposed.</param>
-    public static XServer Start(bool quitWithLastClient = true)
+    public static XServer Start()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(own) || !OperatingSystem.IsLinux()) return new XServer(own, null, null);
@@ -43,7 +41,7 @@ internal sealed class XServer : IDisposable
         {
             int n = Interlocked.Increment(ref s_next) % 900 + 90;
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp" + (quitWithLastClient ? " -terminate" : ""))
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -terminate")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -16,7 +16,7 @@ public sealed class DamagedFonts : FaultCase
         var tables = FontMutant.Tables(font);
         var struck = context.IsShort ? tables.Where(t => Read.Contains(t.Tag)).ToList() : tables.ToList();
         int trials = context.Count(full: tables.Count * 8, @short: 10);
-        using var display = FontTrials.Display(tally);
+        using var display = FontTrials.OpenDisplay(tally);
         if (display is null) return;
         var folder = context.NewFolder("fonts");
         for (int i = 0; i < trials; i++)

@@ -9,7 +9,7 @@ public sealed class UnreadableFonts : FaultCase
 
     public override void Run(FaultContext context, Tally tally)
     {
-        using var display = FontTrials.Display(tally);
+        using var display = FontTrials.OpenDisplay(tally);
         if (display is null) return;
         var folder = context.NewFolder("odd-fonts");
         var fifo = Path.Combine(folder, "pipe.ttf");
