@@ -119,13 +119,14 @@ public sealed class DemoWindowTests : IDisposable
             ("self-composite", Interface.OneGlyphFont.Build(Interface.FontReaderTests.Outline.SelfComposite)),
             ("huge-box", Interface.OneGlyphFont.Build(Interface.FontReaderTests.Outline.HugeBox)),
         };
+        // One server for all the games: a busy machine now and then fails to start a fresh one.
+        using var x = XServer.Start(quitWithLastClient: false);
+        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
         foreach (var (name, bytes) in fonts)
         {
             var font = Path.Combine(dir, name + ".ttf");
             File.WriteAllBytes(font, bytes);
             var data = Path.Combine(dir, "data-" + name);
-            using var x = XServer.Start();
-            if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
             var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", data],
                 new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["ROBOTHERO_FONT"] = font });
             Assert.True(run.ExitCode == 0, $"{name}: exit {run.ExitCode}: {run.Error}");
