@@ -63,12 +63,13 @@ public sealed class DesktopHost
         if (runtime.Screen.VSync ?? options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         string shots = ScreenshotDirectory(runtime, options);
+        // The font bakes while the window opens; it starts before the working folder moves, since
+        // a relative font path is the player's, from where the game was started.
+        var font = FontBake.Start(runtime.Log);
         // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
         // that is current when the window opens: make that the screenshots folder, then go back.
         string before = Environment.CurrentDirectory;
         bool moved = TryEnter(shots);
-        // The font bakes while the window opens.
-        var font = FontBake.Start(runtime.Log);
         Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), options.Title);
         if (moved) Directory.SetCurrentDirectory(before);
         if (!Raylib.IsWindowReady())

@@ -26,6 +26,8 @@ public static class FaultSuite
         new DamagedPictures(),
         new OddPackagedFiles(),
         new GameIdEscapes(),
+        new DamagedFonts(),
+        new UnreadableFonts(),
     ];
 
     public static IReadOnlyList<CaseResult> Run(int seed, bool isShort, string? only = null, Action<string>? progress = null)

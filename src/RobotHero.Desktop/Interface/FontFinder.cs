@@ -32,8 +32,6 @@ internal static class FontFinder
     public static readonly string[] WindowsNames = ["segoeui.ttf", "arial.ttf", "tahoma.ttf", "verdana.ttf"];
 
     /// <summary>Where to look, best first: the override if set, then this system's usual fonts.</summary>
-    public static IEnumerable<string> InOrder() => InOrder(Environment.GetEnvironmentVariable(EnvironmentVariable), Candidates());
-
     internal static IEnumerable<string> InOrder(string? overridePath, IEnumerable<string> candidates)
     {
         if (!string.IsNullOrWhiteSpace(overridePath)) yield return overridePath;

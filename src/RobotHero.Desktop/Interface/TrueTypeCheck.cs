@@ -1,13 +1,13 @@
-// A look at a font file before the TrueType reader gets it. That reader trusts the file's table
-// directory and reads wherever it points, so a damaged or foreign file (a text, a cut download)
-// would read past the data and take the game down instead of being refused.
+// The first look at a font file: is it a single TrueType or OpenType font whose table directory
+// stays inside the file? A text, a collection or a cut download is refused here, in the words a
+// player can act on, before TrueTypeFont reads any table.
 using System.Buffers.Binary;
 
 namespace RobotHero.Desktop.Interface;
 
 internal static class TrueTypeCheck
 {
-    private const uint TrueTypeVersion = 0x00010000, AppleTrue = 0x74727565, OpenTypeCff = 0x4F54544F, Collection = 0x74746366;
+    public const uint TrueTypeVersion = 0x00010000, AppleTrue = 0x74727565, OpenTypeCff = 0x4F54544F, Collection = 0x74746366;
 
     /// <summary>Why <paramref name="data"/> cannot be read as a font, or null when its directory holds together.</summary>
     public static string? Problem(ReadOnlySpan<byte> data)

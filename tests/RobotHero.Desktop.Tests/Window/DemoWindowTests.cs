@@ -101,6 +101,40 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(new Picture(shot).DistinctColours((int)title.X, (int)title.Y, (int)title.Width, (int)title.Height) > 20, "the title region is flat: no text drawn");
     }
 
+    [WindowFact]
+    public void Fonts_that_crashed_the_native_reader_leave_the_game_running_and_are_named()
+    {
+        var dir = TempDir();
+        var real = File.ReadAllBytes(Interface.FontReaderTests.DejaVu);
+        var tables = RobotHero.Faults.FontMutant.Tables(real);
+        byte[] Mutant(string tag, int seed) => RobotHero.Faults.FontMutant.Mutate(real, tables.Single(t => t.Tag == tag), new Random(seed), wide: true);
+        // Each of these took the game down by a signal when raylib's own reader had the file.
+        var fonts = new (string Name, byte[] Data)[]
+        {
+            ("cmap-15", Mutant("cmap", 15)),
+            ("loca-2", Mutant("loca", 2)),
+            ("os2-0", Mutant("OS/2", 0)),
+            ("glyf-16", Mutant("glyf", 16)),
+            ("hhea-21", Mutant("hhea", 21)),
+            ("self-composite", Interface.OneGlyphFont.Build(Interface.FontReaderTests.Outline.SelfComposite)),
+            ("huge-box", Interface.OneGlyphFont.Build(Interface.FontReaderTests.Outline.HugeBox)),
+        };
+        // One server for all the games: a busy machine now and then fails to start a fresh one.
+        using var x = XServer.Start(quitWithLastClient: false);
+        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
+        foreach (var (name, bytes) in fonts)
+        {
+            var font = Path.Combine(dir, name + ".ttf");
+            File.WriteAllBytes(font, bytes);
+            var data = Path.Combine(dir, "data-" + name);
+            var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", data],
+                new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["ROBOTHERO_FONT"] = font });
+            Assert.True(run.ExitCode == 0, $"{name}: exit {run.ExitCode}: {run.Error}");
+            var log = File.ReadAllText(Path.Combine(data, "robothero.log"));
+            Assert.True(log.Contains($"the font {font} cannot be used: ") || log.Contains($"the interface font is {font}"), $"{name}: {log}");
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
     {

@@ -31,7 +31,9 @@ internal sealed class XServer : IDisposable
         return FindXvfb() is null ? "no DISPLAY and no Xvfb installed" : null;
     }
 
-    public static XServer Start()
+    /// <param name="quitWithLastClient">False keeps the server up between clients, for a test that
+    /// starts several games in turn; it then goes only when disposed.</param>
+    public static XServer Start(bool quitWithLastClient = true)
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(own) || !OperatingSystem.IsLinux()) return new XServer(own, null, null);
@@ -40,8 +42,8 @@ internal sealed class XServer : IDisposable
         for (int tries = 0; tries < 40; tries++)
         {
             int n = Interlocked.Increment(ref s_next) % 900 + 90;
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -terminate")
+            if (Taken(n)) continue;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp" + (quitWithLastClient ? " -terminate" : ""))
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -83,5 +85,18 @@ internal sealed class XServer : IDisposable
             if (File.Exists(path)) return path;
         }
         return null;
+    }
+
+    // A number is free unless a live server holds its lock. A server that was killed leaves its
+    // lock and socket behind; they pile up on a busy machine, and Xvfb takes such a number over.
+    private static bool Taken(int n)
+    {
+        try
+        {
+            var pid = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return !int.TryParse(pid, out int id) || Directory.Exists($"/proc/{id}");
+        }
+        catch (FileNotFoundException) { return File.Exists($"/tmp/.X11-unix/X{n}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 }

@@ -42,7 +42,7 @@ internal sealed class Display : IDisposable
         for (int tries = 0; tries < 40; tries++)
         {
             int n = Interlocked.Increment(ref s_next) % 600 + 300;
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
             // The socket appears once the server takes connections; another run may have won the number.
             for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
@@ -122,5 +122,18 @@ internal sealed class Display : IDisposable
             if (File.Exists(path)) return path;
         }
         return null;
+    }
+
+    // A number is free unless a live server holds its lock. A server that was killed leaves its
+    // lock and socket behind; they pile up on a busy machine, and Xvfb takes such a number over.
+    private static bool Taken(int n)
+    {
+        try
+        {
+            var pid = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return !int.TryParse(pid, out int id) || Directory.Exists($"/proc/{id}");
+        }
+        catch (FileNotFoundException) { return File.Exists($"/tmp/.X11-unix/X{n}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 }
