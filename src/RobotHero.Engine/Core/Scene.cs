@@ -177,9 +177,11 @@ public sealed class Scene
     private void DestroyTree(SceneObject o)
     {
         // Children go first so a parent's handler still finds its own components.
-        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
+        using (var children = new ListSnapshot<Transform>(o.Transform.ChildList))
+            foreach (var child in children.Items) DestroyTree(child.Owner);
         o.MarkDestroyed();
-        foreach (var c in o.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in components.Items)
         {
             c.DestroyNow(Runtime);
             Forget(c);

@@ -23,6 +23,7 @@ public sealed class Transform
     public SceneObject Owner { get; }
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
