@@ -1,5 +1,5 @@
 // Benchmarks. `dotnet run -c Release --project bench/RobotHero.Bench` runs them all and prints the
-// ratios measured in this one run; pass a name (frame, tags, alloc, store, physics, mission) to run one group.
+// ratios measured in this one run; pass a name (frame, frame-ratio, tags, alloc, store, physics, mission, level) to run one group.
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
@@ -22,6 +22,7 @@ public static class Program
         };
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
+        if (all || args.Contains("frame-ratio")) FrameRatio.Run();
         if (all || args.Contains("level")) LevelBench.Run();
         foreach (var (name, types) in groups)
             if (all || args.Contains(name))

@@ -102,6 +102,40 @@ public class LifecycleTests
         Assert.Contains(w.LogTexts, l => l.Contains("boom") && l.Contains("Recorder") && l.Contains("'bad'"));
     }
 
+    private sealed class Thrower : Component
+    {
+        public bool Late;
+        protected internal override void OnUpdate() { if (!Late) throw new InvalidOperationException("boom " + Name); }
+        protected internal override void OnLateUpdate() { if (Late) throw new InvalidOperationException("late boom " + Name); }
+    }
+
+    [Theory]
+    [InlineData("xgggg", false)]
+    [InlineData("ggggx", false)]
+    [InlineData("gxxxg", false)]
+    [InlineData("xgxgx", true)]
+    [InlineData("xxxxx", true)]
+    public void Components_that_throw_are_logged_and_every_other_one_still_runs_once(string line, bool late)
+    {
+        var journal = new List<string>();
+        using var w = TestWorld.With(s =>
+        {
+            for (int i = 0; i < line.Length; i++)
+            {
+                var o = s.CreateObject("o" + i);
+                if (line[i] == 'x') o.AddComponent(new Thrower { Late = late });
+                else o.AddComponent(new Recorder { Journal = journal, Id = "g" + i });
+            }
+        });
+        w.Frames(2);
+        var good = Enumerable.Range(0, line.Length).Where(i => line[i] == 'g').ToList();
+        var frame = good.Select(i => "update g" + i).Concat(good.Select(i => "late g" + i));
+        Assert.Equal(frame.Concat(frame), journal.Where(j => j.StartsWith("update") || j.StartsWith("late")));
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == 'x')
+                Assert.Equal(2, w.LogTexts.Count(l => l.Contains("boom o" + i)));
+    }
+
     [Fact]
     public void A_component_added_during_an_update_waits_for_the_next_frame()
     {
