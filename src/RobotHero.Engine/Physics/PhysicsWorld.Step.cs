@@ -45,9 +45,20 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < steps && scene.IsLive; i++) RunStep();
     }
 
+    /// <summary>For the benchmarks: when set, the time spent in the game's fixed updates (a car's wheel
+    /// rays and drive, say) adds up in <see cref="FixedUpdateTicks"/>, so the engine's own share can be told apart.</summary>
+    internal bool TimeFixedUpdates;
+    internal long FixedUpdateTicks;
+
     private void RunStep()
     {
-        FixedUpdates();
+        if (TimeFixedUpdates)
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            FixedUpdates();
+            FixedUpdateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+        else FixedUpdates();
         var world = _world;
         if (world is null) { StepCount++; return; }
         PushBodies();
