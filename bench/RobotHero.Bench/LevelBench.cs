@@ -23,11 +23,12 @@ public static class LevelBench
     public const int Level = 9;
     private const double WarmWallSeconds = 5;
 
-    public static void Run()
+    /// <param name="only">Runs the one case: "fire", "away" or "none" (for an instruction count under callgrind, say).</param>
+    public static void Run(string? only = null)
     {
-        Measure("under fire at the start", (_, _) => { });
-        Measure("away from the fight", (c, _) => c.current_obj!.Transform.Position = new Vector3(-500f, 0f, -500f));
-        Measure("without the level's group", (c, _) => c.levels[Level].SetActive(false));
+        if (only is null or "fire") Measure("under fire at the start", (_, _) => { });
+        if (only is null or "away") Measure("away from the fight", (c, _) => c.current_obj!.Transform.Position = new Vector3(-500f, 0f, -500f));
+        if (only is null or "none") Measure("without the level's group", (c, _) => c.levels[Level].SetActive(false));
     }
 
     private static void Measure(string name, Action<RoboTransformControler_MI, Runtime> setup)

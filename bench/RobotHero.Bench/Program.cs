@@ -24,6 +24,8 @@ public static class Program
         if (all || args.Contains("alloc")) AllocationCheck.Run();
         if (all || args.Contains("frame-ratio")) FrameRatio.Run();
         if (all || args.Contains("level")) LevelBench.Run();
+        foreach (var only in new[] { "fire", "away", "none" })
+            if (args.Contains("level-" + only)) LevelBench.Run(only);
         // The mission's alternating rounds alone, without BenchmarkDotNet's runs after them.
         if (args.Contains("mission-ratio"))
             foreach (var body in new[] { "still", "hero", "car" })
