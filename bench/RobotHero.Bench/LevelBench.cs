@@ -21,7 +21,8 @@ namespace RobotHero.Bench;
 public static class LevelBench
 {
     public const int Level = 9;
-    private const double WarmWallSeconds = 5;
+    /// <summary>Wall seconds of warm-up after the game's; 0 (`--fixed`) runs the same frames every time, for an instruction count.</summary>
+    public static double WarmWallSeconds = 5;
 
     /// <param name="only">Runs the one case: "fire", "away" or "none" (for an instruction count under callgrind, say).</param>
     public static void Run(string? only = null)

@@ -23,6 +23,7 @@ public static class Program
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
         if (all || args.Contains("frame-ratio")) FrameRatio.Run();
+        if (args.Contains("--fixed")) LevelBench.WarmWallSeconds = 0;
         if (all || args.Contains("level")) LevelBench.Run();
         foreach (var only in new[] { "fire", "away", "none" })
             if (args.Contains("level-" + only)) LevelBench.Run(only);

@@ -252,8 +252,8 @@ public sealed class Scene
         {
             try
             {
-                if (late) LateUpdateFrom(span, ref at);
-                else UpdateFrom(span, ref at);
+                if (late) RunFrom<LatePhase>(span, ref at);
+                else RunFrom<UpdatePhase>(span, ref at);
                 return;
             }
             catch (Exception e)
@@ -264,11 +264,16 @@ public sealed class Scene
         }
     }
 
+    // The phase as a type, so each pass is compiled with its call in place rather than through a delegate.
+    private interface IPhase { static abstract void Call(Component c); }
+    private readonly struct UpdatePhase : IPhase { public static void Call(Component c) => c.OnUpdate(); }
+    private readonly struct LatePhase : IPhase { public static void Call(Component c) => c.OnLateUpdate(); }
+
     // The behaviours lie wherever their objects were made, a cache line or more apart, so each is
     // asked for a few calls before its turn; the pass then streams instead of waiting on memory.
     private const int Ahead = 16;
 
-    private static void UpdateFrom(ReadOnlySpan<Component?> span, ref int at)
+    private static void RunFrom<TPhase>(ReadOnlySpan<Component?> span, ref int at) where TPhase : struct, IPhase
     {
         for (int i = at; i < span.Length; i++)
         {
@@ -277,21 +282,7 @@ public sealed class Scene
             if (c is not null && c.Ticking)
             {
                 at = i;
-                c.OnUpdate();
-            }
-        }
-    }
-
-    private static void LateUpdateFrom(ReadOnlySpan<Component?> span, ref int at)
-    {
-        for (int i = at; i < span.Length; i++)
-        {
-            if (i + Ahead < span.Length) Prefetch(span[i + Ahead]);
-            var c = span[i];
-            if (c is not null && c.Ticking)
-            {
-                at = i;
-                c.OnLateUpdate();
+                TPhase.Call(c);
             }
         }
     }
