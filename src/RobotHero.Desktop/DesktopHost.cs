@@ -80,11 +80,11 @@ public sealed class DesktopHost
             font.Dispose();
             return Fail(ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
         }
-
         s_running = true;
         try
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
+            WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
             return new DesktopHost(runtime, options, shots, font).Loop();
         }
         finally

@@ -52,6 +52,7 @@ internal sealed class GameWorld : IDisposable
         RobotHero.Game.Mission.TimeController_MI.isTimeOver = false;
         RobotHero.Game.Mission.TimeController_MI.isGamePaused = false;
         RobotHero.Game.Mission.startmission_MI.again = true;
+        PlayState.Reset();
         RobotHero.Game.Mission.NavMeshMovement.canMove = false;
         RobotHero.Game.Consent.Privacy_PolicyUIText.result = "";
         RobotHero.Game.Consent.Privacy_PolicyUIText.check = false;

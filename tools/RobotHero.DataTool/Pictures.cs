@@ -1,5 +1,5 @@
-// Draws the three packaged pictures: the unticked and the ticked consent screen and the user
-// splash, in the game's look (night city, orange robot, bright interface colours).
+// Draws the packaged pictures: the unticked and the ticked consent screen, the user splash and the
+// window icon, in the game's look (night city, orange robot, bright interface colours).
 using RobotHero.Game.Consent;
 using L = RobotHero.Game.Consent.ConsentScreenLayout;
 
@@ -73,6 +73,18 @@ internal static class Pictures
         r.TextCentered(640, 62, "ROBOT HERO", 15, Orange);
         r.TextCentered(640, 190, "Transform. Drive. Save the city.", 4, White);
         r.TextCentered(640, 676, "Get ready!", 3, Rgb.Hex(0xd8e4ff));
+        return r;
+    }
+
+    /// <summary>The robot's head on a night-blue tile: the window's and the package's icon.</summary>
+    public static Raster Icon()
+    {
+        const int Size = 256;
+        var r = new Raster(Size, Size);
+        r.VerticalGradient(0, Size, SkyLow, SkyTop);
+        r.FillCircle(Size / 2f, 150, 112, Glow, 0.25f);
+        // The head fills the tile; the antenna's ball sits near its top edge.
+        Robot(r, Size / 2f, 712, 1.38f);
         return r;
     }
 

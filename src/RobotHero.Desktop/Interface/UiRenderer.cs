@@ -212,7 +212,9 @@ internal sealed class UiRenderer : IDisposable
     private void DrawHint(Button b)
     {
         var r = b.ScreenRect;
-        float size = Math.Clamp(r.Height * 0.26f, 10f, 22f * b.PixelScale);
+        // In a very small window the largest size falls below the smallest one: the largest wins.
+        float largest = 22f * b.PixelScale;
+        float size = Math.Clamp(r.Height * 0.26f, MathF.Min(10f, largest), largest);
         float w = _font.Measure(b.KeyHint, size);
         float pad = size * 0.3f;
         var box = new Rectangle(r.Right - w - pad * 2f - 2f, r.Y + 2f, w + pad * 2f, size + pad * 0.6f);

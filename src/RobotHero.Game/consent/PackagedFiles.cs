@@ -10,6 +10,10 @@ public static class PackagedFiles
     public const string ConsentUnticked = "ConsentS1.jpg";
     public const string ConsentTicked = "ConsentS2.jpg";
     public const string UserSplash = "UserSplash.jpg";
+    /// <summary>The window's icon; the desktop host sets it when the window opens.</summary>
+    public const string WindowIcon = "icon.png";
+    /// <summary>The same picture for the Windows executable, built into it.</summary>
+    public const string WindowsIcon = "robothero.ico";
     public const string PrivacyText = "UserContent.txt";
 
     /// <summary>What fetches put in front of a location on the desktop.</summary>

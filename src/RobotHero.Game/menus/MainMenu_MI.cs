@@ -1,4 +1,4 @@
-// The main menu: Play, the character shop (browse, price, buy against the coin total), the second
+// The main menu: Play, the character shop (browse, price, buy against the coin total, choose), the second
 // browser, the settings panel's music and sound switches, the exit dialog, the outward links and
 // the one-time gift panel. Every button of the menu scene calls one of its handlers.
 using System.Globalization;
@@ -32,6 +32,9 @@ public sealed class MainMenu_MI : Component
     public SceneObject[] Guns = new SceneObject[3];
     private int Count;
     private int count2;
+    // The owned character the player chose: the one the stand shows outside the shop and the hero
+    // wears in play. Browsing only tries the others on.
+    private int selected;
     public SceneObject? SelectBtn;
     public SceneObject? Buy_Btn;
     public int[] Prices = new int[3];
@@ -47,6 +50,8 @@ public sealed class MainMenu_MI : Component
     public int CharacterOnShow => Count;
     /// <summary>The second browser's object on show, 0 to 2.</summary>
     public int GunOnShow => count2;
+    /// <summary>The owned character on the stand outside the shop and in play, 0 to 2.</summary>
+    public int CharacterSelected => selected;
 
     private int N => RobotFaceTextures.Length;
 
@@ -57,6 +62,10 @@ public sealed class MainMenu_MI : Component
         var store = Runtime.Store;
         store.SetInt(StoreKeys.Player(0), 1);
         store.SetInt(StoreKeys.Gun0, 1);
+        // The materials outlive the scene, so they still wear the choice of an earlier visit.
+        int worn = Head?.MainTexture is { } face ? Array.IndexOf(RobotFaceTextures, face) : -1;
+        selected = worn >= 0 && Owns(worn) ? worn : 0;
+        Show(selected);
         ShowCoins();
         if (GameDialogs_MI.gift && store.GetInt(StoreKeys.Gift) != 1) giftpanel?.SetActive(true);
     }
@@ -133,11 +142,14 @@ public sealed class MainMenu_MI : Component
         ShowCharacter();
     }
 
-    /// <summary>Leaves the shop's index at the first character; what is on show stays as it is.</summary>
-    public void Back()
+    /// <summary>Leaving the shop puts the chosen character back on show, with its price and button.</summary>
+    public void Back() => Show(selected);
+
+    /// <summary>Chooses the character on show, if the player owns it.</summary>
+    public void Select()
     {
-        Count = 0;
-        if (Player_Price != null) Player_Price.Text = Decimal(Prices[0]);
+        if (Owns(Count)) selected = Count;
+        Show(selected);
     }
 
     public void Next2()
@@ -178,10 +190,12 @@ public sealed class MainMenu_MI : Component
 
     public void Check_Players_Status(int v_value)
     {
-        bool owned = Runtime.Store.GetInt(StoreKeys.Player(v_value)) == 1;
+        bool owned = Owns(v_value);
         SelectBtn?.SetActive(owned);
         Buy_Btn?.SetActive(!owned);
     }
+
+    private bool Owns(int character) => Runtime.Store.GetInt(StoreKeys.Player(character)) == 1;
 
     public void Settingpanel()
     {
@@ -229,10 +243,26 @@ public sealed class MainMenu_MI : Component
 
     public void UpdateCoins() => ShowCoins();
 
+    // However the menu is left (the not-enough-coins notice has a Play button of its own), the
+    // hero goes into play wearing the chosen character, not one only tried on.
+    protected override void OnDestroyed() => Wear(selected);
+
+    private void Show(int character)
+    {
+        HideAll(Vehicles);
+        Count = character;
+        ShowCharacter();
+    }
+
+    private void Wear(int character)
+    {
+        if (Head != null) Head.MainTexture = RobotFaceTextures[character];
+        if (body != null) body.MainTexture = RobotBodyTextures[character];
+    }
+
     private void ShowCharacter()
     {
-        if (Head != null) Head.MainTexture = RobotFaceTextures[Count];
-        if (body != null) body.MainTexture = RobotBodyTextures[Count];
+        Wear(Count);
         Vehicles[Count].SetActive(true);
         if (Player_Price != null) Player_Price.Text = Decimal(Prices[Count]);
         Check_Players_Status(Count);

@@ -1,8 +1,10 @@
 // Wakes an enemy's weapon only while the hero (whichever body he is in) is within range: the
-// launcher on the enemy or among its children is enabled under 50 units and disabled from there.
+// launcher on the enemy or among its children is enabled under 50 units and disabled from there,
+// and while the fight is held (before Start, under a dialog).
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -28,6 +30,6 @@ public sealed class DistanceCheck : Component
             return;
         }
         dist = Vector3.Distance(Transform.Position, hero.Transform.Position);
-        wl.Enabled = dist < Range;
+        wl.Enabled = dist < Range && PlayState.FightOn;
     }
 }

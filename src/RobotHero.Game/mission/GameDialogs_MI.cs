@@ -115,6 +115,7 @@ public sealed class GameDialogs_MI : Component
         Click();
         paused?.SetActive(false);
         TimeController_MI.isGamePaused = false;
+        PlayState.SetPaused(false);
         Runtime.Time.TimeScale = 1f;
         UndoBackKeyPause();
     }
@@ -124,6 +125,7 @@ public sealed class GameDialogs_MI : Component
         Runtime.Time.TimeScale = 1f;
         Click();
         TimeController_MI.isGamePaused = false;
+        PlayState.SetPaused(false);
         paused?.SetActive(false);
         UndoBackKeyPause();
     }
@@ -172,6 +174,7 @@ public sealed class GameDialogs_MI : Component
     public void Dia_Success()
     {
         if (diaCalled) return;
+        PlayState.Decide();
         Runtime.Time.TimeScale = 0f;
         RoboTransformControler_MI.instance?.current_obj?.SetActive(false);
         startmission_MI.again = true;
@@ -204,6 +207,7 @@ public sealed class GameDialogs_MI : Component
     {
         if (diaCalled) return;
         diaCalled = true;
+        PlayState.Decide();
         TimeController_MI.isGamePaused = true;
         PlayOnce(lvlfail);
         timebg?.SetActive(false);
@@ -220,6 +224,7 @@ public sealed class GameDialogs_MI : Component
     public void Dia_TimesUp()
     {
         StopAllRoutines();
+        PlayState.Decide();
         startmission_MI.again = true;
         PlayOnce(lvlfail);
         TimeController_MI.isGamePaused = true;
@@ -235,6 +240,7 @@ public sealed class GameDialogs_MI : Component
 
     public void Dia_GameOver()
     {
+        PlayState.Decide();
         startmission_MI.again = true;
         TimeController_MI.isGamePaused = true;
         gameover?.SetActive(true);
@@ -249,6 +255,7 @@ public sealed class GameDialogs_MI : Component
         paused?.SetActive(true);
         CustomAnalytics.logLevelStarted("Pause_Level_", LevelText);
         TimeController_MI.isGamePaused = true;
+        PlayState.SetPaused(true);
     }
 
     // Interface.

@@ -1,9 +1,10 @@
 // Holds an enemy at its post (a roadblock ahead of the hero) until it is roused: the hero comes
-// near, it takes a hit, or the level has gone on a while. Then it sets off on its route. Its gun
-// does not wait: that wakes by the hero's distance alone.
+// near, it takes a hit, or the fight has gone on a while. Then it sets off on its route. Its gun
+// does not wait for that: it wakes by the hero's distance once the fight is on.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -11,7 +12,7 @@ public sealed class Lookout : Component
 {
     /// <summary>The hero this near rouses it.</summary>
     public float wakeDistance = 9f;
-    /// <summary>Seconds of play after which it sets off anyway.</summary>
+    /// <summary>Seconds of the fight after which it sets off anyway.</summary>
     public float wakeAfter = 25f;
 
     private WaypointPathMover? _mover;
@@ -31,6 +32,8 @@ public sealed class Lookout : Component
 
     protected override void OnUpdate()
     {
+        // Its watch and its wait begin with the fight (Start), not with the scene.
+        if (!PlayState.FightOn) return;
         _waited += Runtime.Time.DeltaTime;
         var hero = RoboTransformControler_MI.instance?.current_obj;
         bool near = hero != null && Vector3.Distance(hero.Transform.Position, Transform.Position) < wakeDistance;

@@ -1,6 +1,7 @@
 // A failure zone (the river, the map's edges): the hero entering its trigger fails the mission.
 using RobotHero.Engine.Core;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -8,6 +9,8 @@ public sealed class MissionFail : Component
 {
     protected override void OnTriggerEnter(Component other)
     {
+        // A hero who drives into the river after winning has still won.
+        if (!PlayState.FightOn) return;
         // A body made of several colliders counts by its own tag as well as the collider's.
         if (other.Tag != "Player" && Projectile.StruckObject(other).Tag != "Player") return;
         Runtime.Log.Info("col");

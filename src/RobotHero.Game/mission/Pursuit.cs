@@ -7,6 +7,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Navigation;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -51,6 +52,12 @@ public sealed class Pursuit : Component
     {
         float dt = Runtime.Time.DeltaTime;
         if (_agent is null || dt <= 0f) return;
+        if (!PlayState.FightOn)
+        {
+            // Held before Start, under a dialog and once the mission is decided: a chaser stops where it is.
+            if (IsChasing) _agent.ResetPath();
+            return;
+        }
         var hero = RoboTransformControler_MI.instance?.current_obj;
         // Mid-change there is no body to go for: it keeps to what it was doing until one stands there.
         if (hero == null || !hero.ActiveInHierarchy) return;

@@ -129,7 +129,13 @@ public sealed partial class RoboTransformControler_MI : Component
         if (TrafficCarCount >= totalcarhit2) Invoke(nameof(CallSuccess), 0.5f);
     }
 
-    public void CallSuccess() => completepanel?.SetActive(true);
+    // The mission is won from here: nothing the world does while the panel waits for its button
+    // may hurt the hero, fail him or run his time out.
+    public void CallSuccess()
+    {
+        PlayState.Decide();
+        completepanel?.SetActive(true);
+    }
 
     public void CallSuccess3()
     {

@@ -4,6 +4,7 @@
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Rendering;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -34,7 +35,8 @@ public sealed class Spawner : Component
 
     protected override void OnUpdate()
     {
-        if (ObjectSpawn is null) return;
+        // No supply before Start, under a dialog or once the mission is decided.
+        if (ObjectSpawn is null || !PlayState.FightOn) return;
         // The count comes before the time test, fresh from the scene every frame.
         if (!(ObjectCount > Scene.CountWithTag("Enemy"))) return;
         float now = (float)Runtime.Time.Time;

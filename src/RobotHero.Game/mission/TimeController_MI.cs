@@ -42,7 +42,7 @@ public sealed class TimeController_MI : Component
         float t = timeToCompleteLevel;
         Seconds = (int)t % 60;
         Minutes = (int)MathF.Abs(t / 60f);
-        if (t >= 0f && !isGamePaused) timeToCompleteLevel = t - Runtime.Time.DeltaTime;
+        if (t >= 0f && !isGamePaused && !PlayState.Decided) timeToCompleteLevel = t - Runtime.Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
         {
             Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.Dia_TimesUp();

@@ -1,5 +1,6 @@
 // The opening of a mission: writes the level's statement, shows the mission dialog after a short
-// pause, and on the start button hands the main camera to the hero view and starts the clock.
+// pause, and on the start button hands the main camera to the hero view and starts the clock and
+// the fight.
 using System.Collections;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
@@ -34,6 +35,14 @@ public sealed class startmission_MI : Component
         _ => null,
     };
 
+    // A new mission is not in play until Start, whatever the last one left behind (a pause
+    // button's pause keeps `again` false through Restart or Main).
+    protected override void OnCreated()
+    {
+        again = true;
+        PlayState.NewMission();
+    }
+
     public void StartMission()
     {
         GetComponent<AudioSource>()?.PlayOneShot(btnsound);
@@ -57,5 +66,6 @@ public sealed class startmission_MI : Component
         var timer = Scene.FindWithTag("MainCamera")?.GetComponent<TimeController_MI>();
         if (timer is not null) timer.Enabled = true;
         again = false;
+        PlayState.Begin();
     }
 }

@@ -6,6 +6,7 @@ using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -35,6 +36,8 @@ public sealed class Health : Component
     public void ApplyDamage(int amount)
     {
         if (HP < 0) return;
+        // The hero is spared while the fight is held, also by rounds that were in the air.
+        if (Tag == "Player" && !PlayState.FightOn) return;
         if (hitSounds.Length > 0)
         {
             var clip = hitSounds[_random.Next(hitSounds.Length)];

@@ -26,7 +26,7 @@ public static partial class MainMenuScene
         var materials = scene.Runtime.Materials;
         var head = materials.GetOrCreate(HeadMaterial);
         var body = materials.GetOrCreate(BodyMaterial);
-        // The materials outlive the scene and wear the character browsed last: only a first run dresses them.
+        // The materials outlive the scene and wear the chosen character: only a first run dresses them.
         head.MainTexture ??= CharacterTextures.Face(0);
         body.MainTexture ??= CharacterTextures.Body(0);
         menu.Head = head;
@@ -111,6 +111,7 @@ public static partial class MainMenuScene
         menu.Buy_Btn = buy.Owner;
         var select = Ui.Button(card, "SelectBtn", "SELECT", Ui.Bottom, new Vector2(0f, -22f), new Vector2(240f, 76f), Key.Enter, Palette.ButtonGreen, 34f);
         select.Bind(effects, nameof(Playaudio.Audioclip1));
+        select.Bind(menu, nameof(MainMenu_MI.Select));
         select.Bind(leave, nameof(ScreenSwitch.Switch));
         menu.SelectBtn = select.Owner;
 

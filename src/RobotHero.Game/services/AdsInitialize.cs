@@ -59,8 +59,11 @@ public sealed class AdsInitialize : Component
 
     private Runtime? HostRuntime => Owner?.Scene?.Runtime ?? GameHost.Runtime;
 
-    // The handlers below outlive their scene: they reach the service, never this component's own state.
+    // The handlers below reach the service, never this component's own state.
     private static AdsSdk? Sdk => AdsSdk.Instance;
+
+    // The service this facade added its handlers to, so they leave with the scene.
+    private AdsSdk? _heard;
 
     protected override void OnCreated()
     {
@@ -71,12 +74,24 @@ public sealed class AdsInitialize : Component
     protected override void OnStarted()
     {
         initializeAds();
-        var sdk = AdsSdk.Get(Runtime);
-        // The handlers stay for the run, one set per scene start; static ones keep no old scene alive.
+        // The service lives for the run and calls every handler it holds, so a scene's handlers
+        // must go with the scene: left behind, each start would add a set and every event would
+        // run once per scene ever started.
+        var sdk = _heard = AdsSdk.Get(Runtime);
         sdk.InitializationSucceeded += InitializationSucceeded;
         sdk.InterstitialShown += InterstitialShown;
         sdk.NativeAdShown += NativeAdShown;
         sdk.NativeAdClicked += NativeAdClicked;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_heard is not { } sdk) return;
+        _heard = null;
+        sdk.InitializationSucceeded -= InitializationSucceeded;
+        sdk.InterstitialShown -= InterstitialShown;
+        sdk.NativeAdShown -= NativeAdShown;
+        sdk.NativeAdClicked -= NativeAdClicked;
     }
 
     public void initializeAds()
@@ -144,7 +159,7 @@ public sealed class AdsInitialize : Component
         sdk.Runtime.Log.Info("ads: the ad service reported successful initialisation");
     }
 
-    private static void InterstitialShown(AdPlacement placement) => Sdk?.LoadInterstitial();
+    internal static void InterstitialShown(AdPlacement placement) => Sdk?.LoadInterstitial();
     private static void NativeAdShown() => Sdk?.NativeAdLoaded("");
     private static void NativeAdClicked() { }
 

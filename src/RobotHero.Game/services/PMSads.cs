@@ -13,15 +13,25 @@ public sealed class PMSads : Component
 
     private readonly AdBannerView adsBannerView = new();
 
+    // As the facade's, its handlers go with its scene.
+    private AdsSdk? _heard;
+
     protected override void OnCreated() => _instance = this;
 
     protected override void OnStarted()
     {
         _instance = this;
-        var sdk = AdsSdk.Get(Runtime);
-        // Static handlers, as the facade's: they keep no old scene alive.
+        var sdk = _heard = AdsSdk.Get(Runtime);
         sdk.InitializationSucceeded += AdsInitialize.InitializationSucceeded;
-        sdk.InterstitialShown += static _ => AdsSdk.Instance?.LoadInterstitial();
+        sdk.InterstitialShown += AdsInitialize.InterstitialShown;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_heard is not { } sdk) return;
+        _heard = null;
+        sdk.InitializationSucceeded -= AdsInitialize.InitializationSucceeded;
+        sdk.InterstitialShown -= AdsInitialize.InterstitialShown;
     }
 
     public void IntializeAds()
@@ -34,7 +44,7 @@ public sealed class PMSads : Component
 
     public void onAdsInitializationSuccess() => AdsInitialize.InitializationSucceeded();
 
-    public void onInterstitialAdShownEvent(AdPlacement placement) => AdsSdk.Instance?.LoadInterstitial();
+    public void onInterstitialAdShownEvent(AdPlacement placement) => AdsInitialize.InterstitialShown(placement);
 
     public void onRewardedVideoAdCompletedEvent() { }
 }

@@ -10,3 +10,13 @@ public sealed class WindowFactAttribute : FactAttribute
         if (XServer.ObviousProblem() is { } problem) Skip = $"window test skipped: {problem}";
     }
 }
+
+/// <summary>A table of window tests, skipped or run as <see cref="WindowFactAttribute"/> says.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (XServer.IsCi) return;
+        if (XServer.ObviousProblem() is { } problem) Skip = $"window test skipped: {problem}";
+    }
+}

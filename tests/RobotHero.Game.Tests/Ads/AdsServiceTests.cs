@@ -1,8 +1,9 @@
 // The ad facade over the ad service: registration and lookup across scenes, start-up and its
-// failure, handlers that pile up per scene start, and the show/hide calls answered truthfully.
+// failure, handlers that leave with their scene, and the show/hide calls answered truthfully.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Platform.Ads;
+using RobotHero.Game.Scenes;
 using RobotHero.Game.Services;
 using RobotHero.Game.State;
 
@@ -97,15 +98,62 @@ public class AdsServiceTests
         Assert.DoesNotContain(Sdk.Calls, c => c.StartsWith("initialise"));
     }
 
+    private const string SuccessLine = "ads: the ad service reported successful initialisation";
+
+    // The ad service lives for the run; a scene's handlers must not stay on it after the scene.
     [Fact]
-    public void Each_scene_start_adds_its_handlers_so_one_interstitial_asks_for_as_many_loads()
+    public void After_many_scene_starts_one_event_is_heard_once()
     {
+        const int starts = 8;
         using var w = World(AdsScene("A"), AdsScene("B"));
         w.Seconds(Settle);
-        w.Runtime.Scenes.Load("B");
+        for (int i = 1; i < starts; i++)
+        {
+            w.Runtime.Scenes.Load(i % 2 == 1 ? "B" : "A");
+            w.Seconds(Settle);
+        }
+        Assert.Equal(starts, w.LogTexts.Count(t => t == SuccessLine));
+
+        var shown = CallsAfter(() => AdsInitialize.Instance!.ShowInterstitialAd());
+        Assert.Equal(["interstitial ready at Default: yes", "show interstitial at Default", "load interstitial"], shown);
+        var initialised = CallsAfter(() => { Sdk.Initialise(true); w.Seconds(Settle); });
+        Assert.Equal(1, initialised.Count(c => c == "load interstitial"));
+        Assert.Equal(1, initialised.Count(c => c == "load rewarded video"));
+    }
+
+    [Fact]
+    public void The_real_scenes_log_one_success_line_per_scene_start()
+    {
+        using var w = new GameWorld(GameScenes.CreateCatalogue());
+        w.Store.SetInt(StoreKeys.ConsentAd, 1);
+        w.Runtime.LoadImmediately(MainMenuScene.Name);
         w.Seconds(Settle);
-        var calls = CallsAfter(() => AdsInitialize.Instance!.ShowInterstitialAd());
-        Assert.Equal(["interstitial ready at Default: yes", "show interstitial at Default", "load interstitial", "load interstitial"], calls);
+        int starts = 1;
+        for (int i = 0; i < 9; i++, starts++)
+        {
+            w.Runtime.Scenes.Load(i % 2 == 0 ? LevelSelectionScene.Name : MainMenuScene.Name);
+            w.Seconds(Settle);
+        }
+        Assert.InRange(w.LogTexts.Count(t => t == SuccessLine), 1, starts);
+        int from = Sdk.Calls.Count;
+        Sdk.Initialise(true);
+        w.Seconds(Settle);
+        var after = Sdk.Calls.Skip(from).ToList();
+        Assert.Equal(1, after.Count(c => c == "load interstitial"));
+        Assert.Equal(1, after.Count(c => c == "load rewarded video"));
+    }
+
+    [Fact]
+    public void The_smaller_facades_handlers_go_with_its_scene()
+    {
+        var pms = new SceneDefinition("P", -1, s => s.CreateObject("PMS").AddComponent(new PMSads()));
+        using var w = World(pms, new SceneDefinition("Q", -1, s => s.CreateObject("PMS").AddComponent(new PMSads())));
+        w.Frames();
+        w.Runtime.Scenes.Load("Q");
+        w.Frames(2);
+        var initialised = CallsAfter(() => { Sdk.Initialise(true); w.Seconds(Settle); });
+        Assert.Equal(1, initialised.Count(c => c == "load interstitial"));
+        Assert.Single(w.LogTexts, t => t == SuccessLine);
     }
 
     [Fact]
@@ -151,7 +199,7 @@ public class AdsServiceTests
         w.Seconds(Settle);
         Assert.True(Sdk.IsInitialised);
         Assert.True(Sdk.IsInterstitialReady(AdPlacement.Default));
-        Assert.Contains("ads: the ad service reported successful initialisation", w.LogTexts);
+        Assert.Contains(SuccessLine, w.LogTexts);
     }
 
     [Fact]

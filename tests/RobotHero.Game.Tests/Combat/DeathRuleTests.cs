@@ -103,7 +103,7 @@ public class DeathRuleTests
     }
 
     [Fact]
-    public void A_hero_who_enters_a_failure_zone_and_dies_there_fails_the_mission_once()
+    public void A_hero_who_enters_a_failure_zone_fails_the_mission_once_and_takes_no_harm_after()
     {
         using var m = MissionRun.Load(0);
         m.StartPlaying();
@@ -113,8 +113,11 @@ public class DeathRuleTests
         m.World.Seconds(0.3);
         Assert.Contains("col", m.World.LogTexts);
         Assert.True(m.Dialogs.failed!.ActiveSelf);
+        // Under the failure dialog the fight is over: a blow that would kill him now is spared.
+        int hp = health.HP;
         health.ApplyDamage(health.HP + 50);
-        Assert.False(health.alive);
+        Assert.Equal(hp, health.HP);
+        Assert.True(health.alive);
         Assert.Single(m.Analytics.Recorded, e => e.Contains("Fail_Level_"));
     }
 

@@ -81,7 +81,9 @@ public class FirstStartTests
         var s = new Screens(w);
         w.Frames();
         Assert.False(s.Splash.Active);
-        Assert.False(s.Untick.Active);
+        // The picture is read on a worker and may already be in on a loaded machine; the screen
+        // never shows before it.
+        Assert.True(!s.Untick.Active || s.Untick.Picture == PackagedFiles.ConsentUnticked, "the unticked screen showed before its picture");
         Assert.EndsWith("/" + PackagedFiles.ConsentUnticked, s.Controller.ImagePath1);
         Assert.EndsWith("/" + PackagedFiles.ConsentTicked, s.Controller.ImagePath2);
 

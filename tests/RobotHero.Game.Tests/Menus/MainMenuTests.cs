@@ -1,6 +1,9 @@
-// The main menu on the real scene: the character shop's browsing, buying against the coin total
-// and ownership across restarts, the gift panel, the exit dialog, the switches and the links.
+// The main menu on the real scene: the character shop's browsing, buying against the coin total,
+// choosing, what stands on the stand and goes into play, ownership across restarts, the gift panel, the exit dialog, the switches and the links.
 using RobotHero.Engine.Device;
+using RobotHero.Engine.Interface;
+using RobotHero.Engine.Rendering;
+using RobotHero.Game.Art;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Scenes;
@@ -39,7 +42,7 @@ public class MainMenuTests
         Assert.NotNull(MainMenu_MI.instance);
         Assert.Equal((1, 1), (w.Store.GetInt("Player0"), w.Store.GetInt("Gun0")));
         Assert.Equal("730", Controller(w).Total_Coins!.Text);
-        // Until the first browse the shop shows its scene defaults.
+        // A first run shows the first character, which is owned.
         Assert.Equal((0, 0, "0", true, false), Shop(w));
     }
 
@@ -99,23 +102,103 @@ public class MainMenuTests
         Assert.Equal(coins.ToString(), m.Total_Coins!.Text);
     }
 
+    // Everything about a character shows together: its display object, both materials, the index,
+    // the price, the name (while the shop is open) and the button that fits its ownership.
+    private static void ShowsOnly(GameWorld w, int k)
+    {
+        w.Frames();
+        var m = Controller(w);
+        Assert.Equal([k], Enumerable.Range(0, 3).Where(i => m.Vehicles[i].ActiveSelf));
+        Assert.Same(m.RobotFaceTextures[k], m.Head!.MainTexture);
+        Assert.Same(m.RobotBodyTextures[k], m.body!.MainTexture);
+        Assert.Equal(k, m.CharacterOnShow);
+        Assert.Equal(MainMenuScene.Prices[k].ToString(), m.Player_Price!.Text);
+        bool owned = w.Store.GetInt("Player" + k) == 1;
+        Assert.Equal((owned, !owned), (m.SelectBtn!.ActiveSelf, m.Buy_Btn!.ActiveSelf));
+        if (w.Scene.Find("MenuCanvas/CharacterShop/ShopCard/CharacterName") is { } name)
+            Assert.Equal(CharacterTextures.Names[k], name.GetComponent<Label>()!.Text);
+    }
+
+    private static void CloseNotice(GameWorld w) => w.Click("MenuCanvas/CharacterShop/ShopPanel/Card/Ok");
+
+    // The face and body the mission's hero wears.
+    private static (Texture2D? Face, Texture2D? Body) HeroLook(GameWorld w)
+    {
+        w.Runtime.Scenes.Load("The City 1");
+        w.Frames(2);
+        return (w.Runtime.Materials.GetOrCreate("Head").MainTexture, w.Runtime.Materials.GetOrCreate("body").MainTexture);
+    }
+
     [Fact]
-    public void Back_resets_the_index_and_price_but_leaves_the_look_of_the_character_browsed_last()
+    public void Back_shows_the_chosen_character_again_so_Unlock_never_stands_under_another_price()
     {
         using var w = Menu();
         OpenShop(w);
         w.Press("Next");
-        w.Press("Next");
+        ShowsOnly(w, 1);
         w.Press("Back");
-        var m = Controller(w);
-        Assert.Equal(0, m.CharacterOnShow);
-        Assert.Equal((2, 2, "0", false, true), Shop(w));
         Assert.False(w.Object("MenuCanvas/CharacterShop").ActiveSelf);
+        ShowsOnly(w, 0);
 
-        // Browsing goes on from the first character.
+        OpenShop(w);
+        ShowsOnly(w, 0);
+        w.Press("Next");
+        ShowsOnly(w, 1);
+        w.Press("Buy");
+        Assert.True(Controller(w).ShopPanel!.ActiveSelf);
+        Assert.False(w.Store.HasKey("Player1"));
+        ShowsOnly(w, 1);
+    }
+
+    [Theory]
+    [InlineData("Back")]
+    [InlineData("the notice's Play")]
+    public void A_character_only_tried_on_never_stays_on_the_stand_or_goes_into_play(string leaveBy)
+    {
+        using var w = Menu(w => w.Store.SetInt("Coins", 350));
+        OpenShop(w);
+        w.Press("Previous");
+        ShowsOnly(w, 2);
+        w.Press("Buy");
+        Assert.True(Controller(w).ShopPanel!.ActiveSelf);
+        if (leaveBy == "Back")
+        {
+            CloseNotice(w);
+            w.Press("Back");
+            ShowsOnly(w, 0);
+        }
+        w.Press("Play");
+        w.Frames();
+        Assert.Equal(LevelSelectionScene.Name, w.Scene.Name);
+        Assert.Equal((CharacterTextures.Face(0), CharacterTextures.Body(0)), HeroLook(w));
+        Assert.False(w.Store.HasKey("Player2"));
+    }
+
+    [Fact]
+    public void The_chosen_character_stands_on_the_stand_and_goes_into_play_and_Back_returns_to_it()
+    {
+        using var w = Menu(w => w.Store.SetInt("Coins", 1500));
+        OpenShop(w);
+        w.Press("Previous");
+        w.Press("Buy");
+        w.Click("MenuCanvas/CharacterShop/ShopCard/SelectBtn");
+        Assert.False(w.Object("MenuCanvas/CharacterShop").ActiveSelf);
+        ShowsOnly(w, 2);
+
+        Assert.Equal((CharacterTextures.Face(2), CharacterTextures.Body(2)), HeroLook(w));
+        w.Runtime.Scenes.Load(MainMenuScene.Name);
+        w.Frames(2);
+        ShowsOnly(w, 2);
+        Assert.Equal(2, Controller(w).CharacterSelected);
+
+        // Trying the others on and going back leaves the choice as it was.
         OpenShop(w);
         w.Press("Next");
-        Assert.Equal(1, Shop(w).Shown);
+        ShowsOnly(w, 0);
+        w.Press("Next");
+        ShowsOnly(w, 1);
+        w.Press("Back");
+        ShowsOnly(w, 2);
     }
 
     [Fact]
@@ -135,21 +218,6 @@ public class MainMenuTests
             w.Press("Previous");
             Assert.Equal((2, 2, "1500", true, false), Shop(w));
         }
-    }
-
-    [Fact]
-    public void The_mission_hero_wears_the_character_browsed_last()
-    {
-        using var w = Menu();
-        OpenShop(w);
-        w.Press("Next");
-        var face = w.Runtime.Materials.GetOrCreate("Head").MainTexture;
-        w.Runtime.Scenes.Load("The City 1");
-        w.Frames(2);
-        Assert.Same(face, w.Runtime.Materials.GetOrCreate("Head").MainTexture);
-        w.Runtime.Scenes.Load(MainMenuScene.Name);
-        w.Frames(2);
-        Assert.Same(face, w.Runtime.Materials.GetOrCreate("Head").MainTexture);
     }
 
     [Theory]
