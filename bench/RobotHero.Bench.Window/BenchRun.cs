@@ -12,7 +12,7 @@ internal sealed class BenchRun
     private readonly Dictionary<(string Mode, int Count), List<double>> _frames = new();
     private readonly Dictionary<(string Mode, int Count), List<double>> _roundMedians = new();
     private readonly Dictionary<(string Mode, int Count), string> _draws = new();
-    private readonly Dictionary<string, List<double>> _starts = new() { ["engine"] = new(), ["bare"] = new() };
+    private readonly Dictionary<string, List<double>> _starts = new() { ["game"] = new(), ["bare"] = new() };
 
     public BenchRun(BenchSettings settings) => _settings = settings;
 
@@ -23,7 +23,7 @@ internal sealed class BenchRun
                           $"{s.Warmup} warm-up + {s.Measured} timed frames per window; {s.Starts} start-ups each; " +
                           (s.PinAllocator ? "frame windows with " + Allocator.Describe : "glibc malloc left to tune itself"));
         for (int start = 0; start < s.Starts; start++)
-            foreach (var (mode, arg) in new[] { ("engine", "child-start-engine"), ("bare", "child-start-bare") })
+            foreach (var (mode, arg) in new[] { ("game", "child-start-game"), ("bare", "child-start-bare") })
             {
                 var child = ChildRun.Start(null, arg);
                 if (!Check(child, arg)) return 1;
@@ -46,7 +46,8 @@ internal sealed class BenchRun
                     Console.WriteLine($"  round {round + 1} {mode,-6} N={count,-5} median {Stats.Median(times),7:F2} ms  ({_draws[(mode, count)]})");
                 }
 
-        Print();
+        if (s.Rounds > 0) PrintFrames();
+        PrintStarts();
         return 0;
     }
 
@@ -60,7 +61,7 @@ internal sealed class BenchRun
     private string RoundRatios(string baseline, int count) =>
         string.Join(" ", RoundMedians("engine", count).Zip(RoundMedians(baseline, count), (e, b) => (e / b).ToString("F2", CultureInfo.InvariantCulture)));
 
-    private void Print()
+    private void PrintFrames()
     {
         Console.WriteLine();
         Console.WriteLine("| meshes | engine median | engine p99 | raylib DrawMesh median | ratio engine/raylib (goal <= 1.10) | rlgl median | ratio engine/rlgl |");
@@ -75,11 +76,16 @@ internal sealed class BenchRun
         Console.WriteLine();
         foreach (int count in _settings.Counts)
             Console.WriteLine($"N={count}: ratio per round, engine/raylib {RoundRatios("raylib", count)}; engine/rlgl {RoundRatios("rlgl", count)}");
+    }
+
+    private void PrintStarts()
+    {
         Console.WriteLine();
-        double se = Stats.Median(_starts["engine"]), sb = Stats.Median(_starts["bare"]);
+        double se = Stats.Median(_starts["game"]), sb = Stats.Median(_starts["bare"]);
         Console.WriteLine("| start to first frame | median of " + _settings.Starts + " |");
         Console.WriteLine("|---|---|");
-        Console.WriteLine($"| engine window, demo scene | {se:F0} ms |");
+        Console.WriteLine($"| the game, first start (consent screen, fresh data folder) | {se:F0} ms |");
+        Console.WriteLine("ratio per start: " + string.Join(" ", _starts["game"].Zip(_starts["bare"], (g, b) => (g / b).ToString("F2", CultureInfo.InvariantCulture))));
         Console.WriteLine($"| bare raylib window, cleared | {sb:F0} ms |");
         Console.WriteLine($"| ratio (goal <= 1.5) | {se / sb:F2} |");
     }

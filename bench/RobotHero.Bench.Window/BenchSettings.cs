@@ -28,7 +28,8 @@ internal sealed class BenchSettings
                 s = name switch
                 {
                     "--counts" => s.With(counts: value.Split(',').Select(Positive).ToArray()),
-                    "--rounds" => s.With(rounds: Positive(value)),
+                    // 0 rounds times only the start-ups.
+                    "--rounds" => s.With(rounds: int.Parse(value, CultureInfo.InvariantCulture) >= 0 ? int.Parse(value, CultureInfo.InvariantCulture) : throw new ArgumentException("--rounds is 0 or more")),
                     "--warmup" => s.With(warmup: int.Parse(value, CultureInfo.InvariantCulture)),
                     "--frames" => s.With(measured: Positive(value)),
                     "--starts" => s.With(starts: Positive(value)),

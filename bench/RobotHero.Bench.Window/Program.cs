@@ -19,7 +19,7 @@ public static class Program
                 "child-engine" => EngineField.Run(Arg(1), Arg(2), Arg(3), shot),
                 "child-raylib" => RawField.Run(Arg(1), Arg(2), Arg(3), rlgl: false, shot),
                 "child-rlgl" => RawField.Run(Arg(1), Arg(2), Arg(3), rlgl: true, shot),
-                "child-start-engine" => StartupProbe.Engine(),
+                "child-start-game" => StartupProbe.Game(),
                 "child-start-bare" => StartupProbe.Bare(),
                 _ => Fail($"unknown mode {args[0]}"),
             };

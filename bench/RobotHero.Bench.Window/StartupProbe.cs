@@ -1,17 +1,10 @@
-// The two programs whose start-up is timed: the game's window host showing the demo scene, set
-// up as the game's boot sets it up (sound device, in-memory store, default window options), and
-// a bare raylib program that opens a window and clears it. Each says "first-frame" on standard
-// output as soon as its first frame is on screen, and then closes.
+// The two programs whose start-up is timed: the game as the executable boots it, on a fresh data
+// folder, so its first scene is the consent screen a new player meets; and a bare raylib program
+// that opens a window and clears it. Each says "first-frame" on standard output as soon as its
+// first frame is on screen, and then closes.
 using Raylib_cs;
-using RobotHero.Desktop;
-using RobotHero.Desktop.Audio;
-using RobotHero.Desktop.Demo;
 using RobotHero.Engine.Core;
-using RobotHero.Engine.Device;
-using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Hosting;
-using RobotHero.Engine.Scenes;
-using RobotHero.Engine.Storage;
 
 namespace RobotHero.Bench.Window;
 
@@ -19,25 +12,19 @@ internal static class StartupProbe
 {
     public const string Signal = "bench first-frame";
 
-    public static int Engine()
+    /// <summary>The game as a player first starts it: the boot of the executable, a data folder of its
+    /// own that is new (so the first scene is the consent screen), the window and its sound.</summary>
+    public static int Game()
     {
-        var log = new GameLog { Echo = false };
-        var catalogue = new SceneCatalogue();
-        DemoScene.AddTo(catalogue);
-        var runtime = new Runtime(new RuntimeOptions
+        string folder = Path.Combine(Path.GetTempPath(), "robothero-start-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            Catalogue = catalogue,
-            Log = log,
-            Store = KeyValueStore.InMemory(log),
-            Device = new DeviceServices(log, AppContext.BaseDirectory),
-            PackagedDataDirectory = AppContext.BaseDirectory,
-            Headless = false,
-            AudioBackend = DisplayCheck.Problem() is null ? RaylibAudioBackend.TryOpen(log) : null,
-        });
-        var result = DesktopHost.Run(runtime, new DesktopOptions { FirstScene = DemoScene.Name, Driver = new FirstFrame() });
-        if (result.Error is not null) Console.Error.WriteLine(result.Error);
-        runtime.Dispose();
-        return result.ExitCode;
+            return RobotHero.WindowRunner.Play(folder, null, new RobotHero.WindowRequest(1280, 720, false, 0, null, new FirstFrame()), Console.Error);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     public static int Bare()

@@ -4,7 +4,7 @@
 // fight, so only the traffic, the enemies' rounds and the spawners work; and the scene with the
 // level's group switched off, the cost of everything else in the mission scene. Each prints
 // simulated seconds per wall second and the bytes a steady-state frame allocates, after a warm-up
-// long enough for the spawners to have filled the level.
+// long enough for the spawners to have filled the level and for the methods to be fully compiled.
 using System.Diagnostics;
 using System.Numerics;
 using RobotHero.Engine.Core;
@@ -21,12 +21,15 @@ namespace RobotHero.Bench;
 public static class LevelBench
 {
     public const int Level = 9;
+    /// <summary>Wall seconds of warm-up after the game's; 0 (`--fixed`) runs the same frames every time, for an instruction count.</summary>
+    public static double WarmWallSeconds = 5;
 
-    public static void Run()
+    /// <param name="only">Runs the one case: "fire", "away" or "none" (for an instruction count under callgrind, say).</param>
+    public static void Run(string? only = null)
     {
-        Measure("under fire at the start", (_, _) => { });
-        Measure("away from the fight", (c, _) => c.current_obj!.Transform.Position = new Vector3(-500f, 0f, -500f));
-        Measure("without the level's group", (c, _) => c.levels[Level].SetActive(false));
+        if (only is null or "fire") Measure("under fire at the start", (_, _) => { });
+        if (only is null or "away") Measure("away from the fight", (c, _) => c.current_obj!.Transform.Position = new Vector3(-500f, 0f, -500f));
+        if (only is null or "none") Measure("without the level's group", (c, _) => c.levels[Level].SetActive(false));
     }
 
     private static void Measure(string name, Action<RoboTransformControler_MI, Runtime> setup)
@@ -57,15 +60,33 @@ public static class LevelBench
             }
         }
 
-        // Warm-up: the spawners fill the level, every pool and effect has been made once.
+        // Warm-up: the spawners fill the level, every pool and effect has been made once; and it
+        // goes on for some wall seconds besides, until the methods are past their tiered recompiles.
         Frames(60 * 90);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmWallSeconds) Frames(60);
         var scene = runtime.ActiveScene!;
         int enemies = scene.CountWithTag("Enemy"), traffic = scene.CountWithTag("TrafficCar");
 
-        const int timed = 60 * 120;
-        var clock = Stopwatch.StartNew();
-        Frames(timed);
-        double wall = clock.Elapsed.TotalSeconds;
+        // Steady speed: simulated seconds per wall second over windows of 20 simulated seconds.
+        const int window = 60 * 20, windows = 6;
+        // Per processor second as well: on a loaded machine the wall clock also counts the time the
+        // process waited for a processor.
+        var rates = new double[windows];
+        var cpuRates = new double[windows];
+        var process = Process.GetCurrentProcess();
+        for (int w = 0; w < windows; w++)
+        {
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            Frames(window);
+            rates[w] = window / 60.0 / clock.Elapsed.TotalSeconds;
+            process.Refresh();
+            cpuRates[w] = window / 60.0 / (process.TotalProcessorTime - cpu).TotalSeconds;
+        }
+        Array.Sort(rates);
+        Array.Sort(cpuRates);
 
         const int counted = 60 * 30;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -73,7 +94,9 @@ public static class LevelBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Console.WriteLine($"level {Level + 1}, {name}: {enemies} enemies and {traffic} traffic cars active; " +
-            $"{timed / 60.0 / wall:F0} simulated s per wall s ({timed} frames in {wall:F2} s); {bytes / (double)counted:F1} bytes per steady-state frame");
+            $"{rates[windows / 2]:F0} simulated s per wall s (median of {windows} windows of {window / 60} s, {rates[0]:F0} to {rates[^1]:F0}); " +
+            $"{cpuRates[windows / 2]:F0} per processor s ({cpuRates[0]:F0} to {cpuRates[^1]:F0}); " +
+            $"{bytes / (double)counted:F1} bytes per steady-state frame");
         GameHost.Runtime = null;
     }
 }

@@ -80,25 +80,44 @@ public class MissionPhysicsBench
 
     private void PrintInterleavedRatio()
     {
-        const int rounds = 30, steps = 60, skipped = 5;
+        const int rounds = 305, steps = 20, skipped = 5;
         var clock = new System.Diagnostics.Stopwatch();
         var ratios = new List<double>();
-        double bareTotal = 0;
+        // The same with the game's fixed updates (the car's wheel rays and drive) timed apart and taken out.
+        var own = new List<double>();
+        double bareTotal = 0, gameTotal = 0;
+        // The fastest round of each side: on a machine shared with other work, the rounds nothing
+        // else interrupted.
+        double bareBest = double.MaxValue, engineBest = double.MaxValue, ownBest = double.MaxValue;
+        var physics = _runtime.Physics;
+        physics.TimeFixedUpdates = true;
         for (int r = 0; r < rounds; r++)
         {
             clock.Restart();
             for (int k = 0; k < steps; k++) _bare.Step(PhysicsWorld.StepSeconds, false);
             double bare = clock.Elapsed.TotalMilliseconds;
+            long gameBefore = physics.FixedUpdateTicks;
             clock.Restart();
-            for (int k = 0; k < steps; k++) _runtime.Physics.RunFixedSteps(_scene, PhysicsWorld.StepSeconds);
+            for (int k = 0; k < steps; k++) physics.RunFixedSteps(_scene, PhysicsWorld.StepSeconds);
             double engine = clock.Elapsed.TotalMilliseconds;
+            double game = (physics.FixedUpdateTicks - gameBefore) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
             if (r < skipped) continue;
             ratios.Add(engine / bare);
+            own.Add((engine - game) / bare);
+            bareBest = Math.Min(bareBest, bare);
+            engineBest = Math.Min(engineBest, engine);
+            ownBest = Math.Min(ownBest, engine - game);
             bareTotal += bare;
+            gameTotal += game;
         }
+        physics.TimeFixedUpdates = false;
         ratios.Sort();
+        own.Sort();
         Console.WriteLine($"mission physics phase ({Body}) / bare Jitter2 step, alternating in one process: median {ratios[ratios.Count / 2]:F3} " +
                           $"(range {ratios[0]:F3}-{ratios[^1]:F3}, {ratios.Count} rounds of {steps} steps, bare step {bareTotal / (ratios.Count * steps) * 1000:F1} us; goal at most 1.05)");
+        Console.WriteLine($"  without the game's fixed updates ({gameTotal / (own.Count * steps) * 1000:F1} us a step): median {own[own.Count / 2]:F3} " +
+                          $"(quartiles {own[own.Count / 4]:F3}-{own[3 * own.Count / 4]:F3}, range {own[0]:F3}-{own[^1]:F3})");
+        Console.WriteLine($"  fastest rounds: engine {engineBest / bareBest:F3} of the bare step, without the game's fixed updates {ownBest / bareBest:F3}");
     }
 
     /// <summary>Every body of the engine's world again, with new shapes of the same kinds and sizes;

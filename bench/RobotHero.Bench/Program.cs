@@ -1,5 +1,5 @@
 // Benchmarks. `dotnet run -c Release --project bench/RobotHero.Bench` runs them all and prints the
-// ratios measured in this one run; pass a name (frame, tags, alloc, store, physics, mission) to run one group.
+// ratios measured in this one run; pass a name (frame, frame-ratio, tags, alloc, store, physics, mission, mission-ratio, level) to run one group.
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
@@ -22,7 +22,19 @@ public static class Program
         };
         bool all = args.Length == 0;
         if (all || args.Contains("alloc")) AllocationCheck.Run();
+        if (all || args.Contains("frame-ratio")) FrameRatio.Run();
+        if (args.Contains("--fixed")) LevelBench.WarmWallSeconds = 0;
         if (all || args.Contains("level")) LevelBench.Run();
+        foreach (var only in new[] { "fire", "away", "none" })
+            if (args.Contains("level-" + only)) LevelBench.Run(only);
+        // The mission's alternating rounds alone, without BenchmarkDotNet's runs after them.
+        if (args.Contains("mission-ratio"))
+            foreach (var body in new[] { "still", "hero", "car" })
+            {
+                var bench = new MissionPhysicsBench { Body = body };
+                bench.Setup();
+                bench.Cleanup();
+            }
         foreach (var (name, types) in groups)
             if (all || args.Contains(name))
                 foreach (var t in types) BenchmarkRunner.Run(t, config);

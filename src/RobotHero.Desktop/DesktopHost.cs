@@ -53,19 +53,29 @@ public sealed class DesktopHost
     public static DesktopRunResult Run(Runtime runtime, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        return Run(RuntimeStart.Ready(runtime), options);
+    }
+
+    /// <summary>As <see cref="Run(Runtime, DesktopOptions)"/>, with a runtime that is finished while the
+    /// window opens: the first frame waits for whichever takes longer, not for both in turn. The
+    /// caller disposes the runtime; an exception from making it comes out here, the window closed.</summary>
+    public static DesktopRunResult Run(RuntimeStart start, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(options);
         if (s_running) throw new InvalidOperationException("one window per process");
-        if (DisplayCheck.Problem() is { } problem) return Fail(runtime, ExitNoDisplay, problem);
+        if (DisplayCheck.Problem() is { } problem) return Fail(ExitNoDisplay, problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The flags must be set before the window exists.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (runtime.Screen.VSync ?? options.VSync) flags |= ConfigFlags.VSyncHint;
+        // A stored choice reaches the window with the first frame (see the loop); before it, the start's own.
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        string shots = ScreenshotDirectory(runtime, options);
+        string shots = ScreenshotDirectory(start.DataFolder, options);
         // The font bakes while the window opens; it starts before the working folder moves, since
         // a relative font path is the player's, from where the game was started.
-        var font = FontBake.Start(runtime.Log);
+        var font = FontBake.Start(start.Log);
         // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
         // that is current when the window opens: make that the screenshots folder, then go back.
         string before = Environment.CurrentDirectory;
@@ -75,13 +85,13 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             font.Dispose();
-            return Fail(runtime, ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
+            return Fail(ExitNoDisplay, "the window could not be opened: no display, or no OpenGL 3.3 driver");
         }
-        WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
-
         s_running = true;
         try
         {
+            var runtime = start.Runtime.GetAwaiter().GetResult();
+            WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
             return new DesktopHost(runtime, options, shots, font).Loop();
         }
         finally
@@ -119,11 +129,11 @@ public sealed class DesktopHost
         using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;
         if (!scene.ShaderReady)
-            return Fail(runtime, ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");
+            return Fail(ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");
 
         UpdateWindowState();
         if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
-            return Fail(runtime, ExitBadScene, $"scene '{first}' is not in the build");
+            return Fail(ExitBadScene, $"scene '{first}' is not in the build");
         options.OnStarted?.Invoke(this);
 
         while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
@@ -163,8 +173,8 @@ public sealed class DesktopHost
         return DesktopRunResult.Ok;
     }
 
-    private static string ScreenshotDirectory(Runtime runtime, DesktopOptions options) =>
-        Path.GetFullPath(options.ScreenshotDirectory ?? Path.Combine(runtime.DataFolder ?? Environment.CurrentDirectory, "screenshots"));
+    private static string ScreenshotDirectory(string? dataFolder, DesktopOptions options) =>
+        Path.GetFullPath(options.ScreenshotDirectory ?? Path.Combine(dataFolder ?? Environment.CurrentDirectory, "screenshots"));
 
     private static bool TryEnter(string directory)
     {
@@ -231,5 +241,5 @@ public sealed class DesktopHost
     }
 
     // The caller prints the one line; logging it too would show it twice on the console.
-    private static DesktopRunResult Fail(Runtime _, int code, string message) => new(code, message);
+    private static DesktopRunResult Fail(int code, string message) => new(code, message);
 }

@@ -3,7 +3,9 @@
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Device;
+using RobotHero.Desktop;
 using RobotHero.Engine.Diagnostics;
+using RobotHero.Engine.Scenes;
 using RobotHero.Engine.Storage;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
@@ -23,17 +25,44 @@ public static class Boot
         KeyValueStore store;
         if (persistent || dataDir is not null)
         {
-            folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
-            log.AttachFile(Path.Combine(folder, "robothero.log"));
+            folder = OpenFolder(dataDir, log);
             store = KeyValueStore.OpenSession(folder, log);
             // A file in use at the start is waited for on the first screen; headless there is no
             // screen, so the wait comes before the first frame, out of the game's own time.
             if (headless) store.WaitWhileInUse(KeyValueStore.InUseWait);
         }
         else store = KeyValueStore.InMemory(log);
+        return Assemble(log, folder, store, Catalogue(), headless, audio);
+    }
 
+    /// <summary>The game's own start in a window: the log and the data folder at once, and the store,
+    /// the sound device and the runtime on a worker thread while the main thread opens the window
+    /// (each takes about as long as the other). Also names the first scene.</summary>
+    public static (RuntimeStart Start, string? FirstScene) StartForWindow(string? dataDir, bool echo)
+    {
+        var log = new GameLog { Echo = echo };
+        string folder = OpenFolder(dataDir, log);
+        var catalogue = Catalogue();
+        var runtime = Task.Run(() => Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null));
+        return (new RuntimeStart(log, folder, runtime), FirstScene(catalogue));
+    }
+
+    private static string OpenFolder(string? dataDir, GameLog log)
+    {
+        string folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable);
+        log.AttachFile(Path.Combine(folder, "robothero.log"));
+        return folder;
+    }
+
+    private static SceneCatalogue Catalogue()
+    {
         var catalogue = GameScenes.CreateCatalogue();
         Desktop.Demo.DemoScene.AddTo(catalogue);
+        return catalogue;
+    }
+
+    private static Runtime Assemble(GameLog log, string? folder, KeyValueStore store, SceneCatalogue catalogue, bool headless, IAudioBackend? audio)
+    {
         var runtime = new Runtime(new RuntimeOptions
         {
             Catalogue = catalogue,
@@ -54,7 +83,9 @@ public static class Boot
     }
 
     /// <summary>The first scene of the build, where the game starts.</summary>
-    public static string? FirstScene(Runtime runtime) =>
-        runtime.Scenes.Catalogue.Scenes.Where(s => s.BuildIndex >= 0).OrderBy(s => s.BuildIndex).FirstOrDefault()?.Name
-        ?? runtime.Scenes.Catalogue.Scenes.FirstOrDefault()?.Name;
+    public static string? FirstScene(Runtime runtime) => FirstScene(runtime.Scenes.Catalogue);
+
+    private static string? FirstScene(SceneCatalogue catalogue) =>
+        catalogue.Scenes.Where(s => s.BuildIndex >= 0).OrderBy(s => s.BuildIndex).FirstOrDefault()?.Name
+        ?? catalogue.Scenes.FirstOrDefault()?.Name;
 }

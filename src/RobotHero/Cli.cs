@@ -143,9 +143,7 @@ public static class Cli
             return UsageError;
         }
         if (level is int l) GlobalScripts.CurrLevelIndex = l;
-        using var runtime = Boot.CreateRuntime(dataDir, headless: false, persistent: true, echo: true);
-        string? first = scene ?? Boot.FirstScene(runtime);
-        return WindowRunner.Run(runtime, first, new WindowRequest(w, h, fullscreen, frames, screenshot, null), error);
+        return WindowRunner.Play(dataDir, scene, new WindowRequest(w, h, fullscreen, frames, screenshot, null), error);
     }
 
     private static int Inspect(TextWriter output, TextWriter error, string scene, int? level, string[] sets, double seconds, string? dataDir)

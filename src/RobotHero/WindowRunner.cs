@@ -10,22 +10,40 @@ public sealed record WindowRequest(int Width, int Height, bool FullScreen, int F
 
 public static class WindowRunner
 {
+    /// <summary>The game in its window as a player starts it, the runtime made while the window opens.</summary>
+    public static int Play(string? dataDir, string? scene, WindowRequest request, TextWriter error)
+    {
+        var (start, first) = Boot.StartForWindow(dataDir, echo: true);
+        try
+        {
+            var result = DesktopHost.Run(start, Options(scene ?? first, request));
+            if (result.Error is not null) error.WriteLine(result.Error);
+            return result.ExitCode;
+        }
+        finally
+        {
+            // Waits for a runtime the window gave up on before it was needed; a failed one throws here.
+            start.Runtime.GetAwaiter().GetResult().Dispose();
+        }
+    }
+
     public static int Run(Runtime runtime, string? firstScene, WindowRequest request, TextWriter error)
     {
-        var options = new DesktopOptions
-        {
-            Width = request.Width,
-            Height = request.Height,
-            FullScreen = request.FullScreen,
-            Frames = request.Frames,
-            ScreenshotPath = request.ScreenshotPath,
-            Driver = request.Driver,
-            FirstScene = firstScene,
-        };
-        var result = DesktopHost.Run(runtime, options);
+        var result = DesktopHost.Run(runtime, Options(firstScene, request));
         if (result.Error is not null) error.WriteLine(result.Error);
         return result.ExitCode;
     }
+
+    private static DesktopOptions Options(string? firstScene, WindowRequest request) => new()
+    {
+        Width = request.Width,
+        Height = request.Height,
+        FullScreen = request.FullScreen,
+        Frames = request.Frames,
+        ScreenshotPath = request.ScreenshotPath,
+        Driver = request.Driver,
+        FirstScene = firstScene,
+    };
 
     public static int RunScript(Runtime runtime, string? firstScene, List<ScriptStep> steps, Action<int> setLevel, TextWriter output, TextWriter error)
     {

@@ -1,7 +1,9 @@
 // One loaded scene: its objects in creation order, their indexes, and the lists of components
 // the frame loop walks. Scene builders fill it before it goes live; nothing runs until then.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace RobotHero.Engine.Core;
 
@@ -177,9 +179,11 @@ public sealed class Scene
     private void DestroyTree(SceneObject o)
     {
         // Children go first so a parent's handler still finds its own components.
-        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
+        using (var children = new ListSnapshot<Transform>(o.Transform.ChildList))
+            foreach (var child in children.Items) DestroyTree(child.Owner);
         o.MarkDestroyed();
-        foreach (var c in o.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in components.Items)
         {
             c.DestroyNow(Runtime);
             Forget(c);
@@ -234,50 +238,64 @@ public sealed class Scene
         }
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunPass(_updaters, late: false);
+
+    internal void RunLateUpdates() => RunPass(_lateUpdaters, late: true);
+
+    private void RunPass(List<Component?> list, bool late)
     {
         // A span over the list as it is now: components added during the pass wait for the next frame.
-        // The try sits outside the inner loop so the loop itself stays tight; a throw resumes after the culprit.
-        var span = CollectionsMarshal.AsSpan(_updaters);
-        int i = 0;
-        while (i < span.Length)
+        // The guard stays out here, where it costs nothing per component; a throw resumes after the culprit.
+        var span = CollectionsMarshal.AsSpan(list);
+        int at = 0;
+        while (at < span.Length)
         {
             try
             {
-                for (; i < span.Length; i++)
-                {
-                    var c = span[i];
-                    if (c is not null && c.Ticking) c.OnUpdate();
-                }
+                if (late) RunFrom<LatePhase>(span, ref at);
+                else RunFrom<UpdatePhase>(span, ref at);
+                return;
             }
             catch (Exception e)
             {
-                Runtime.ReportException(span[i], "update", e);
-                i++;
+                Runtime.ReportException(span[at], late ? "late update" : "update", e);
+                at++;
             }
         }
     }
 
-    internal void RunLateUpdates()
+    // The phase as a type, so each pass is compiled with its call in place rather than through a delegate.
+    private interface IPhase { static abstract void Call(Component c); }
+    private readonly struct UpdatePhase : IPhase { public static void Call(Component c) => c.OnUpdate(); }
+    private readonly struct LatePhase : IPhase { public static void Call(Component c) => c.OnLateUpdate(); }
+
+    // The behaviours lie wherever their objects were made, a cache line or more apart, so each is
+    // asked for a few calls before its turn; the pass then streams instead of waiting on memory.
+    private const int Ahead = 16;
+
+    private static void RunFrom<TPhase>(ReadOnlySpan<Component?> span, ref int at) where TPhase : struct, IPhase
     {
-        var span = CollectionsMarshal.AsSpan(_lateUpdaters);
-        int i = 0;
-        while (i < span.Length)
+        for (int i = at; i < span.Length; i++)
         {
-            try
+            if (i + Ahead < span.Length) Prefetch(span[i + Ahead]);
+            var c = span[i];
+            if (c is not null && c.Ticking)
             {
-                for (; i < span.Length; i++)
-                {
-                    var c = span[i];
-                    if (c is not null && c.Ticking) c.OnLateUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                Runtime.ReportException(span[i], "late update", e);
-                i++;
+                at = i;
+                TPhase.Call(c);
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(Component? c)
+    {
+        // A hint only: a stale or null address never faults, and the object is not held.
+        if (!Sse.IsSupported) return;
+        // Both ends of the object: its header and flags, and the derived class's fields after them.
+        byte* p = (byte*)Unsafe.As<Component?, nint>(ref c);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 56);
     }
 
     internal void Compact()

@@ -200,17 +200,27 @@ public sealed class SceneObject
         if (now)
         {
             for (int i = 0; i < ComponentList.Count; i++) ComponentList[i].Sync();
-            foreach (var child in Transform.Children.ToArray()) child.Owner.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray()) child.Owner.RefreshActive();
+            RefreshChildren();
             for (int i = 0; i < ComponentList.Count; i++)
             {
                 ComponentList[i].Sync();
                 ComponentList[i].StopAllRoutines();
             }
         }
+    }
+
+    private void RefreshChildren()
+    {
+        var children = Transform.ChildList;
+        if (children.Count == 0) return;
+        if (children.Count == 1) { children[0].Owner.RefreshActive(); return; }
+        // A handler may reparent or destroy a child mid-walk: walk them as they were.
+        using var snapshot = new ListSnapshot<Transform>(children);
+        foreach (var child in snapshot.Items) child.Owner.RefreshActive();
     }
 
     internal void MarkDestroyed()

@@ -12,6 +12,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+    /// <summary>The static bodies standing for this object's colliders: told when it moves, so the
+    /// physics never has to look at scenery that stays put.</summary>
+    internal List<Physics.BodyLink>? StaticLinks;
 
     private bool _dirty = true;
     private Vector3 _worldPosition;
@@ -23,6 +26,7 @@ public sealed class Transform
     public SceneObject Owner { get; }
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
@@ -188,6 +192,8 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        if (StaticLinks is { Count: > 0 } links)
+            foreach (var link in links) link.World.StaticMoved(link);
         foreach (var c in _children) c.MarkDirty();
     }
 

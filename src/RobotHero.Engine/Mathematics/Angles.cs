@@ -38,6 +38,17 @@ public static class Angles
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>The Y of <see cref="ToEuler"/> alone, for headings: one arc tangent instead of three and an arc sine.</summary>
+    public static float Yaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? 2f * MathF.Atan2(q.Y, q.W)
+            : MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        return Wrap360(yaw * Rad2Deg);
+    }
+
     public static float Wrap360(float degrees)
     {
         float r = degrees % 360f;

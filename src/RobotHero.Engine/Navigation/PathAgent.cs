@@ -25,6 +25,10 @@ public sealed class PathAgent : Component
     private static int s_stagger;
     private float _yaw;
     private int _placedVersion = -1;
+    // The heading as a turn and a direction, for the yaw they were made for: most frames it holds.
+    private float _headingYaw = float.NaN;
+    private Quaternion _heading;
+    private Vector3 _forward;
 
     private NavigationMap? _map;
     private RigidBody? _body;
@@ -76,6 +80,8 @@ public sealed class PathAgent : Component
     /// <summary>Where it heads now: the destination, or the corner it goes round first.</summary>
     public Vector3 SteeringTarget => _detouring ? new Vector3(_steer.X, Transform.Position.Y, _steer.Y) : _destination;
     public bool IsDetouring => _detouring;
+    /// <summary>Degrees about Y the object faces: the agent's own heading, unless something else has turned it since.</summary>
+    public float Heading => Transform.Version == _placedVersion ? _yaw : Angles.Yaw(Transform.Rotation);
 
     public float RemainingDistance
     {
@@ -151,8 +157,8 @@ public sealed class PathAgent : Component
 
         Vector2 at = new(position.X, position.Z);
         // The heading it last set, unless something else has turned the object since.
-        float yaw = t.Version == _placedVersion ? _yaw : t.EulerAngles.Y;
-        Look(position, yaw, dt);
+        float yaw = t.Version == _placedVersion ? _yaw : Angles.Yaw(t.Rotation);
+        Look(position, Forward(yaw), dt);
         if (HasDestination && !IsStopped && _blocked)
         {
             // Brakes hard for what is in the way, keeps its heading.
@@ -186,9 +192,8 @@ public sealed class PathAgent : Component
         }
         else _speed = Angles.MoveTowards(_speed, 0f, Acceleration * dt);
 
-        float rad = yaw * Angles.Deg2Rad;
-        Quaternion heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rad);
-        Vector3 forward = new(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        Vector3 forward = Forward(yaw);
+        Quaternion heading = _heading;
         _yaw = yaw;
         _velocity = forward * _speed;
         if (dynamicBody)
@@ -203,8 +208,20 @@ public sealed class PathAgent : Component
         _placedVersion = t.Version;
     }
 
+    private Vector3 Forward(float yaw)
+    {
+        if (yaw != _headingYaw)
+        {
+            float rad = yaw * Angles.Deg2Rad;
+            _heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rad);
+            _forward = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+            _headingYaw = yaw;
+        }
+        return _forward;
+    }
+
     /// <summary>Every few frames, a look along the heading for a body (not scenery, not itself) close ahead.</summary>
-    private void Look(Vector3 position, float yaw, float dt)
+    private void Look(Vector3 position, Vector3 ahead, float dt)
     {
         if (LookAhead <= 0f)
         {
@@ -232,7 +249,6 @@ public sealed class PathAgent : Component
         if (--_lookIn > 0) return;
         _lookIn = LookFrames;
         _lookFilter ??= c => c.AttachedRigidBody is { } rb && !ReferenceEquals(rb, _body) && !rb.Transform.IsChildOf(Transform);
-        var ahead = new Vector3(MathF.Sin(yaw * Angles.Deg2Rad), 0f, MathF.Cos(yaw * Angles.Deg2Rad));
         var side = new Vector3(ahead.Z, 0f, -ahead.X);
         bool was = _blocked;
         // Half a second's travel beyond the look; once waiting, a little further, so it holds still rather than creeps.
@@ -241,7 +257,7 @@ public sealed class PathAgent : Component
         int lane = _lookLane;
         _lookLane = (lane + 1) % 3;
         var from = position + Vector3.UnitY * 0.8f + ahead * (Radius * 0.5f) + side * ((lane - 1) * Radius * 0.6f);
-        if (Runtime.Physics.Raycast(from, ahead, reach, out _, _lookFilter)) _lookHits |= 1 << lane;
+        if (Runtime.Physics.RaycastBodies(from, ahead, reach, out _, _lookFilter)) _lookHits |= 1 << lane;
         else _lookHits &= ~(1 << lane);
         _blocked = _lookHits != 0;
         if (!_blocked || !was) _waited = 0f;

@@ -34,6 +34,8 @@ internal sealed class BodyLink
     public int Slot = -1;
     /// <summary>A kinematic body given a velocity to reach its moved transform in the last step.</summary>
     public bool Driven;
+    /// <summary>A static link whose transform moved since the last sync, waiting in the world's list.</summary>
+    public bool Moved;
     public Action<Jitter2.Dynamics.Arbiter>? OnBegin;
 
     public bool IsStatic => Rigid is null;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BodyLink> _moving = new();
     private readonly List<BodyLink> _statics = new();
+    private readonly List<BodyLink> _movedStatics = new();
     // Shape id → collider; read by the trigger filter on worker threads, written only between steps.
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private int _triggerShapes;
@@ -91,6 +92,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation.ToJ();
         var link = new BodyLink(this, body, t, null) { Version = t.Version, Scale = t.LossyScale, Slot = _statics.Count };
         _statics.Add(link);
+        (t.StaticLinks ??= new(1)).Add(link);
         AddShape(c, link, c.CreateShape(JitterMath.Abs(link.Scale)));
     }
 
@@ -195,6 +197,7 @@ public sealed partial class PhysicsWorld
         if (link.IsStatic)
         {
             RemoveSlot(_statics, link);
+            link.Transform.StaticLinks?.Remove(link);
             _world!.Remove(link.Body);
         }
         else link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace RobotHero.Engine.Physics;
 
@@ -20,14 +21,13 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         var world = _world;
-        if (world is null || !(direction.LengthSquared() > 1e-12f) || !(maxDistance > 0f)) return false;
-        if (!float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (world is null || !IsRay(origin, direction, maxDistance)) return false;
         var dir = Vector3.Normalize(direction);
         _rayFilter = filter;
         _rayTriggers = includeTriggers;
         bool found;
         IDynamicTreeProxy? proxy;
-        Jitter2.LinearMath.JVector normal;
+        JVector normal;
         float lambda;
         try
         {
@@ -40,6 +40,45 @@ public sealed partial class PhysicsWorld
         hit = new RaycastHit(collider, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
     }
+
+    /// <summary>As <see cref="Raycast"/>, but sees only colliders that move with a rigid body: what
+    /// an agent looks out for ahead. The scenery is never visited, so the cost follows the number of
+    /// moving bodies, not the size of the level.</summary>
+    public bool RaycastBodies(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        Func<Collider, bool>? filter = null, bool includeTriggers = false)
+    {
+        hit = default;
+        if (_world is null || !IsRay(origin, direction, maxDistance)) return false;
+        var dir = Vector3.Normalize(direction);
+        JVector o = origin.ToJ(), d = dir.ToJ();
+        Collider? best = null;
+        JVector bestNormal = default;
+        float bestLambda = maxDistance;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var colliders = _moving[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                var shape = c.Shape;
+                if (shape is null || (c.CountedTrigger && !includeTriggers)) continue;
+                // The box first: most bodies are nowhere near the ray.
+                var box = shape.WorldBoundingBox;
+                if (!box.RayIntersect(o, d, out float enter) || enter > bestLambda) continue;
+                if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > bestLambda) continue;
+                if (filter is not null && !filter(c)) continue;
+                best = c;
+                bestNormal = normal;
+                bestLambda = lambda;
+            }
+        }
+        if (best is null) return false;
+        hit = new RaycastHit(best, origin + dir * bestLambda, bestNormal.ToNumerics(), bestLambda);
+        return true;
+    }
+
+    private static bool IsRay(Vector3 origin, Vector3 direction, float maxDistance) =>
+        direction.LengthSquared() > 1e-12f && maxDistance > 0f && float.IsFinite(origin.X + origin.Y + origin.Z);
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {

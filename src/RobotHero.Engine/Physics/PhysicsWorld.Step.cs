@@ -45,9 +45,20 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < steps && scene.IsLive; i++) RunStep();
     }
 
+    /// <summary>For the benchmarks: when set, the time spent in the game's fixed updates (a car's wheel
+    /// rays and drive, say) adds up in <see cref="FixedUpdateTicks"/>, so the engine's own share can be told apart.</summary>
+    internal bool TimeFixedUpdates;
+    internal long FixedUpdateTicks;
+
     private void RunStep()
     {
-        FixedUpdates();
+        if (TimeFixedUpdates)
+        {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            FixedUpdates();
+            FixedUpdateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+        else FixedUpdates();
         var world = _world;
         if (world is null) { StepCount++; return; }
         PushBodies();
@@ -84,28 +95,40 @@ public sealed partial class PhysicsWorld
             if (all[i] is IFixedUpdate f) _fixedUpdaters.Add(f);
     }
 
-    /// <summary>Scenery moved or scaled by code follows; the check is a version compare, so hundreds cost nothing.</summary>
+    /// <summary>A static collider's object (or one above it) moved or was scaled: it is synced before the next step.</summary>
+    internal void StaticMoved(BodyLink link)
+    {
+        if (link.Moved) return;
+        link.Moved = true;
+        _movedStatics.Add(link);
+    }
+
+    /// <summary>Scenery moved or scaled by code follows. Only what moved is looked at: a level's
+    /// hundreds of buildings, blocks and trunks cost nothing while they stand still.</summary>
     private void SyncStatics()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        // Reshaping adds a fresh link; it starts in agreement with its transform, so it needs no sync.
+        int count = _movedStatics.Count;
+        for (int i = 0; i < count; i++)
         {
-            var link = _statics[i];
+            var link = _movedStatics[i];
+            link.Moved = false;
+            if (link.Slot < 0 || link.Colliders.Count == 0) continue;
             var t = link.Transform;
             if (t.Version == link.Version) continue;
+            var c0 = link.Colliders[0];
             if (t.LossyScale != link.Scale)
             {
-                // Reshape replaces the link, so the slot now holds another one: look at it again.
-                var c = link.Colliders[0];
-                Detach(c);
-                AddCollider(c);
-                i--;
+                // The shape is rebuilt for the new size, in a new link.
+                Detach(c0);
+                AddCollider(c0);
                 continue;
             }
             link.Version = t.Version;
-            var c0 = link.Colliders[0];
             link.Body.Position = t.TransformPoint(c0.Center).ToJ();
             link.Body.Orientation = t.Rotation.ToJ();
         }
+        _movedStatics.RemoveRange(0, count);
     }
 
     private void PushBodies()

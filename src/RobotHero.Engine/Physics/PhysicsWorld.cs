@@ -79,9 +79,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Reset(Scene? scene)
     {
         foreach (var l in _moving) Forget(l);
-        foreach (var l in _statics) Forget(l);
+        foreach (var l in _statics)
+        {
+            Forget(l);
+            l.Transform.StaticLinks?.Remove(l);
+        }
         _moving.Clear();
         _statics.Clear();
+        _movedStatics.Clear();
         _byShape.Clear();
         _overlaps.Clear();
         _events.Clear();

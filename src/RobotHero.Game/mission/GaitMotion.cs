@@ -40,7 +40,7 @@ public sealed class GaitMotion : Component
         _agent = GetComponent<PathAgent>();
         if (model is not null) _modelRest = model.LocalPosition;
         if (head is not null) _headRest = head.LocalRotation;
-        _lastYaw = Transform.EulerAngles.Y;
+        _lastYaw = Heading();
     }
 
     protected override void OnUpdate()
@@ -48,7 +48,7 @@ public sealed class GaitMotion : Component
         float dt = Runtime.Time.DeltaTime;
         if (dt <= 0f) return;
         float speed = _agent?.CurrentSpeed ?? 0f;
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = Heading();
         float yawRate = Angles.DeltaAngle(_lastYaw, yaw) / dt;
         float accel = (speed - _lastSpeed) / dt;
         _lastYaw = yaw;
@@ -109,8 +109,11 @@ public sealed class GaitMotion : Component
             model.LocalPosition = _modelRest + offset;
             model.LocalRotation = Angles.FromEuler(pitch, bodyYaw, roll);
         }
-        Look(dt);
+        Look(yaw, dt);
     }
+
+    // The agent knows where it faces; asking it spares the conversion to Euler angles every frame.
+    private float Heading() => _agent is not null ? _agent.Heading : Angles.Yaw(Transform.Rotation);
 
     /// <summary>Legs swing in pairs (trot: diagonal pairs; otherwise left against right); arms against the legs.</summary>
     private void Swing(float amplitude, bool trot)
@@ -131,7 +134,7 @@ public sealed class GaitMotion : Component
         }
     }
 
-    private void Look(float dt)
+    private void Look(float yaw, float dt)
     {
         if (head is null) return;
         if (kind == GaitKind.Hover)
@@ -148,7 +151,7 @@ public sealed class GaitMotion : Component
             if (to.LengthSquared() < lookRange * lookRange)
             {
                 float worldYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-                want = Math.Clamp(Angles.DeltaAngle(Transform.EulerAngles.Y, worldYaw), -headYawLimit, headYawLimit);
+                want = Math.Clamp(Angles.DeltaAngle(yaw, worldYaw), -headYawLimit, headYawLimit);
             }
         }
         float step = headTurnRate * dt;

@@ -28,8 +28,19 @@ public sealed class HealthBar : Component
         // A new text only when the number changes: this runs every frame.
         if (value is not null && hp != _shown)
         {
-            value.Text = hp.ToString();
+            value.Text = NumberText(hp);
             _shown = hp;
         }
+    }
+
+    // The texts of recent numbers, one slot per number modulo the size: a fight that trades the
+    // same few values of hit points makes each text once instead of on every hit.
+    private static readonly (int Number, string Text)[] Texts = new (int, string)[256];
+
+    private static string NumberText(int n)
+    {
+        ref var slot = ref Texts[n & (Texts.Length - 1)];
+        if (slot.Text is null || slot.Number != n) slot = (n, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return slot.Text;
     }
 }

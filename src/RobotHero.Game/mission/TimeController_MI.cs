@@ -20,6 +20,7 @@ public sealed class TimeController_MI : Component
     public float timeToCompleteLevel;
     private int Minutes;
     private int Seconds;
+    private int _shownMinutes = -1, _shownSeconds = -1;
 
     protected override void OnCreated()
     {
@@ -52,7 +53,17 @@ public sealed class TimeController_MI : Component
 
     private void Show(int minutes, int seconds)
     {
-        if (timeTM is null) return;
-        timeTM.Text = "0" + minutes + ":" + (seconds > 9 ? seconds.ToString() : "0" + seconds);
+        // A new text only when the clock reads differently: this runs every frame.
+        if (timeTM is null || (minutes == _shownMinutes && seconds == _shownSeconds)) return;
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
+        int index = minutes * 60 + seconds;
+        timeTM.Text = index >= 0 && index < ClockTexts.Length && seconds >= 0 ? ClockTexts[index] : ClockText(minutes, seconds);
     }
+
+    // Every reading of the first ten minutes, made once: the clock changes every second of play.
+    private static readonly string[] ClockTexts = Enumerable.Range(0, 600).Select(i => ClockText(i / 60, i % 60)).ToArray();
+
+    private static string ClockText(int minutes, int seconds) =>
+        "0" + minutes + ":" + (seconds > 9 ? seconds.ToString() : "0" + seconds);
 }

@@ -102,6 +102,40 @@ public class LifecycleTests
         Assert.Contains(w.LogTexts, l => l.Contains("boom") && l.Contains("Recorder") && l.Contains("'bad'"));
     }
 
+    private sealed class Thrower : Component
+    {
+        public bool Late;
+        protected internal override void OnUpdate() { if (!Late) throw new InvalidOperationException("boom " + Name); }
+        protected internal override void OnLateUpdate() { if (Late) throw new InvalidOperationException("late boom " + Name); }
+    }
+
+    [Theory]
+    [InlineData("xgggg", false)]
+    [InlineData("ggggx", false)]
+    [InlineData("gxxxg", false)]
+    [InlineData("xgxgx", true)]
+    [InlineData("xxxxx", true)]
+    public void Components_that_throw_are_logged_and_every_other_one_still_runs_once(string line, bool late)
+    {
+        var journal = new List<string>();
+        using var w = TestWorld.With(s =>
+        {
+            for (int i = 0; i < line.Length; i++)
+            {
+                var o = s.CreateObject("o" + i);
+                if (line[i] == 'x') o.AddComponent(new Thrower { Late = late });
+                else o.AddComponent(new Recorder { Journal = journal, Id = "g" + i });
+            }
+        });
+        w.Frames(2);
+        var good = Enumerable.Range(0, line.Length).Where(i => line[i] == 'g').ToList();
+        var frame = good.Select(i => "update g" + i).Concat(good.Select(i => "late g" + i));
+        Assert.Equal(frame.Concat(frame), journal.Where(j => j.StartsWith("update") || j.StartsWith("late")));
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == 'x')
+                Assert.Equal(2, w.LogTexts.Count(l => l.Contains("boom o" + i)));
+    }
+
     [Fact]
     public void A_component_added_during_an_update_waits_for_the_next_frame()
     {
@@ -124,6 +158,58 @@ public class LifecycleTests
         Assert.Equal(new[] { "created n", "activated n" }, journal);
         w.Frames(1);
         Assert.Equal(new[] { "created n", "activated n", "started n", "update n", "late n" }, journal);
+    }
+
+    [Fact]
+    public void Switching_a_parent_walks_its_children_as_they_were()
+    {
+        var journal = new List<string>();
+        SceneObject parent = null!;
+        var kids = new List<Recorder>();
+        using var w = TestWorld.With(s =>
+        {
+            parent = s.CreateObject("p");
+            for (int i = 0; i < 3; i++)
+                kids.Add(s.CreateObject("c" + i, parent).AddComponent(new Recorder { Journal = journal, Id = "c" + i, RecordFrames = false }));
+        });
+        w.Frames(1);
+        // The first child takes the last out of the family while the walk is under way.
+        kids[0].OnDeactivatedDo = r => r.Scene.Destroy(kids[2].Owner);
+        parent.SetActive(false);
+        Assert.Equal(new[] { "deactivated c0", "deactivated c2", "destroyed c2", "deactivated c1" },
+            journal.Where(j => !j.StartsWith("created") && !j.StartsWith("activated") && !j.StartsWith("started")));
+        Assert.All(kids.Take(2), k => Assert.False(k.IsActiveAndEnabled));
+    }
+
+    private sealed class Switched : Component
+    {
+        public int Times;
+        protected internal override void OnActivated() => Times++;
+        protected internal override void OnDeactivated() => Times++;
+    }
+
+    [Fact]
+    public void Switching_objects_on_and_off_allocates_nothing_once_warm()
+    {
+        SceneObject parent = null!;
+        var kids = new List<Switched>();
+        using var w = TestWorld.With(s =>
+        {
+            parent = s.CreateObject("p");
+            for (int i = 0; i < 3; i++)
+            {
+                var child = s.CreateObject("c" + i, parent);
+                kids.Add(child.AddComponent(new Switched()));
+                s.CreateObject("g" + i, child).AddComponent(new Switched());
+            }
+        });
+        w.Frames(1);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) parent.SetActive(i % 2 == 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(kids, k => Assert.Equal(103, k.Times));
     }
 
     private static System.Collections.IEnumerator Forever(Action step)

@@ -108,9 +108,14 @@ public class ObjectTests
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 5)]
     [InlineData(0, 270, 0)]
+    [InlineData(90, 30, 40)]
     public void Euler_angles_read_back_as_written(float x, float y, float z)
     {
-        var back = Angles.ToEuler(Angles.FromEuler(x, y, z));
+        var q = Angles.FromEuler(x, y, z);
+        var back = Angles.ToEuler(q);
+        // The heading alone is the same number, straight up (where roll folds into yaw) included.
+        Assert.Equal(back.Y, Angles.Yaw(q));
+        if (x == 90) return;
         Assert.Equal(x, back.X, 2);
         Assert.Equal(y, back.Y, 2);
         Assert.Equal(z, back.Z, 2);

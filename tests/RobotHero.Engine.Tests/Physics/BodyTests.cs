@@ -169,4 +169,35 @@ public class BodyTests
         Assert.Equal("crate", hit.Object.Name);
         Assert.Null(hit.RigidBody);
     }
+
+    [Fact]
+    public void Scenery_stays_where_it_stands_and_follows_code_that_moves_it_or_its_parent()
+    {
+        SceneObject still = null!, moved = null!, parent = null!, twice = null!;
+        using var w = TestWorld.With(s =>
+        {
+            still = Bodies.Box(s, "still", new Vector3(0f, 0f, 0f), moving: false);
+            moved = Bodies.Box(s, "moved", new Vector3(10f, 0f, 0f), moving: false);
+            parent = s.CreateObject("group");
+            var child = Bodies.Box(s, "child", Vector3.Zero, moving: false);
+            child.Transform.SetParent(parent.Transform, keepWorld: false);
+            child.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+            twice = Bodies.Box(s, "twice", new Vector3(30f, 0f, 0f), moving: false);
+        });
+        w.Frames(5);
+        moved.Transform.Position = new Vector3(10f, 0f, 5f);
+        parent.Transform.Position = new Vector3(0f, 0f, 5f);
+        // Moved, then its collider rebuilt and the object moved again before any step.
+        twice.Transform.Position = new Vector3(30f, 0f, 2f);
+        twice.GetComponent<BoxCollider>()!.Size = new Vector3(2f);
+        twice.Transform.Position = new Vector3(30f, 0f, 5f);
+        w.Frames(60);
+
+        string? At(float x, float z) => w.Runtime.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out var h) ? h.Object.Name : null;
+        Assert.Equal("still", At(0f, 0f));
+        Assert.Equal(("moved", (string?)null), (At(10f, 5f), At(10f, 0f)));
+        Assert.Equal(("child", (string?)null), (At(20f, 5f), At(20f, 0f)));
+        Assert.Equal(("twice", (string?)null), (At(30f, 5f), At(30f, 2f)));
+        Assert.Equal(new Vector3(0f, 0f, 0f), still.Transform.Position);
+    }
 }

@@ -50,4 +50,24 @@ public class RaycastTests
         ball.SetActive(false);
         Assert.False(w.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 50f, out _));
     }
+
+    [Theory]
+    [InlineData(100f, false, null, "crate")]
+    [InlineData(100f, true, null, "crate")]
+    [InlineData(100f, false, "crate", null)]
+    [InlineData(9f, false, null, null)]
+    public void A_ray_at_the_bodies_sees_only_what_moves(float maxDistance, bool triggers, string? lookThrough, string? expected)
+    {
+        using var w = Row();
+        w.Frames(1);
+        bool hit = w.Runtime.Physics.RaycastBodies(Vector3.Zero, Vector3.UnitZ * 3f, maxDistance, out var h,
+            lookThrough is null ? null : c => c.Owner.Name != lookThrough, triggers);
+        Assert.Equal(expected is not null, hit);
+        if (!hit) return;
+        Assert.Equal(expected, h.Object.Name);
+        Assert.Equal(9.5f, h.Distance, 3);
+        Assert.Equal(-1f, h.Normal.Z, 3);
+        // Cast from inside the crate, it looks out through it.
+        Assert.False(w.Runtime.Physics.RaycastBodies(new Vector3(0f, 0f, 10f), Vector3.UnitZ, 100f, out _));
+    }
 }
