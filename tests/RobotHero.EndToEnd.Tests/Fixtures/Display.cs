@@ -22,7 +22,7 @@ internal sealed class Display : IDisposable
     public Dictionary<string, string?> ChildEnvironment => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Problem(bool needsWindowManager = false)
+    public static string? Problem(bool needsWindowManager = false, params string[] tools)
     {
         if (!OperatingSystem.IsLinux()) return "window tests drive X, which this system does not use";
         if (Find("Xvfb") is null && (needsWindowManager || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
@@ -30,6 +30,8 @@ internal sealed class Display : IDisposable
         if (needsWindowManager)
             foreach (var tool in new[] { "openbox", "xdotool" })
                 if (Find(tool) is null) return $"no {tool} installed";
+        foreach (var tool in tools)
+            if (Find(tool) is null) return $"no {tool} installed";
         return null;
     }
 
@@ -83,6 +85,40 @@ internal sealed class Display : IDisposable
         if (!p.WaitForExit(20_000)) { Kill(p); return (-1, $"{tool} {string.Join(' ', args)} hung"); }
         p.WaitForExit();
         return (p.ExitCode, (output.Result + error.Result).Trim());
+    }
+
+    /// <summary>The id of the first visible window with this name, waiting up to ten seconds for it.</summary>
+    public string FindWindow(string name = "Robot Hero")
+    {
+        var (code, output) = (0, "");
+        for (int i = 0; i < 100; i++)
+        {
+            (code, output) = Tool("xdotool", "search", "--onlyvisible", "--name", name);
+            if (code == 0 && output.Length > 0) return output.Split('\n')[0].Trim();
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"no window named {name} on {Name}: {output}");
+        return "";
+    }
+
+    /// <summary>Gives the window the focus; a window manager that has only just started may need a few tries.</summary>
+    public void Activate(string window)
+    {
+        var (code, output) = (0, "");
+        for (int i = 0; i < 50; i++)
+        {
+            (code, output) = Tool("xdotool", "windowactivate", "--sync", window);
+            if (code == 0) return;
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"window {window} would not take the focus: {output}");
+    }
+
+    /// <summary>Runs xdotool and fails the test if it does.</summary>
+    public void Xdo(params string[] args)
+    {
+        var (code, output) = Tool("xdotool", args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {output}");
     }
 
     public void Dispose()

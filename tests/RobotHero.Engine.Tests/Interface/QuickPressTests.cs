@@ -36,22 +36,15 @@ public sealed class QuickPressTests
         Assert.Equal(frames, string.Join(' ', seen));
     }
 
-    [Fact]
-    public void A_tap_between_two_frames_clicks_the_button_under_the_pointer_once()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Taps_between_two_frames_click_the_button_under_the_pointer_once_each(int taps)
     {
         using var rig = Counter(out _);
-        Tap(rig, OnButton, presses: 1);
-        Idle(rig, OnButton, frames: 3);
-        Assert.Equal(["Down", "Up", "Hit"], rig.Recorder.Calls);
-    }
-
-    [Fact]
-    public void Two_taps_between_two_frames_click_twice()
-    {
-        using var rig = Counter(out _);
-        Tap(rig, OnButton, presses: 2);
-        Idle(rig, OnButton, frames: 5);
-        Assert.Equal(["Down", "Up", "Hit", "Down", "Up", "Hit"], rig.Recorder.Calls);
+        Tap(rig, OnButton, presses: taps);
+        Idle(rig, OnButton, frames: 2 * taps + 1);
+        Assert.Equal(Enumerable.Repeat<string[]>(["Down", "Up", "Hit"], taps).SelectMany(c => c), rig.Recorder.Calls);
     }
 
     [Fact]
