@@ -171,7 +171,7 @@ public sealed class WindowHardCaseTests : IDisposable
         return new StreamReader(s).ReadToEnd();
     }
 
-    // Held for a few frames, as a finger does: the window sees key states once a frame.
+    // Held for a few frames, as a finger does.
     private static void PressF11(Display display)
     {
         display.Xdo("keydown", "F11");
