@@ -65,7 +65,8 @@ internal sealed class Display : IDisposable
         var p = Quiet(Find("openbox")!, new Dictionary<string, string?> { ["DISPLAY"] = Name }, "--sm-disable");
         _started.Add(p);
         // Until openbox has taken the screen, xdotool finds no manager that keeps an active window.
-        for (int i = 0; i < 100 && !p.HasExited; i++)
+        // A loaded machine can take many seconds to start it.
+        for (int i = 0; i < 600 && !p.HasExited; i++)
         {
             if (!Tool("xdotool", "getactivewindow").Output.Contains("windowmanager", StringComparison.OrdinalIgnoreCase)) break;
             Thread.Sleep(50);
