@@ -46,9 +46,11 @@ internal sealed class Display : IDisposable
             int n = Interlocked.Increment(ref s_next) % 600 + 300;
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
-            // The socket appears once the server takes connections; another run may have won the number.
-            for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The socket appears once the server takes connections. Another run may have won the
+            // number a moment ago: then the socket is its server's, and the lock file names that one.
+            bool Ours() => !p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n) == p.Id;
+            for (int i = 0; i < 100 && !p.HasExited && !Ours(); i++) Thread.Sleep(50);
+            if (Ours())
             {
                 var d = new Display($":{n}");
                 d._started.Add(p);
@@ -126,6 +128,14 @@ internal sealed class Display : IDisposable
     {
         for (int i = _started.Count - 1; i >= 0; i--) Kill(_started[i]);
         _started.Clear();
+    }
+
+    // The process id an X server writes into its display's lock file, or -1.
+    private static int LockedBy(int display)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out int pid) ? pid : -1; }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     private static Process Quiet(string file, params string[] args) => Quiet(file, null, args);
