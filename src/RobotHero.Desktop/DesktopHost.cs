@@ -131,6 +131,9 @@ public sealed class DesktopHost
         if (!scene.ShaderReady)
             return Fail(ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");
 
+        using var input = new InputPoller(runtime.Log);
+        if (options.FrameDelayMs > 0) runtime.Log.Info($"frames slowed by {options.FrameDelayMs} ms each ({DesktopOptions.FrameDelayVariable})");
+
         UpdateWindowState();
         if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
             return Fail(ExitBadScene, $"scene '{first}' is not in the build");
@@ -144,11 +147,13 @@ public sealed class DesktopHost
             // act on a change of the request only, so a window manager that refuses is not asked every frame.
             if (runtime.Screen.FullScreen != _askedFullScreen) ToggleFullScreen();
             ApplyPacing();
+            if (options.FrameDelayMs > 0) Thread.Sleep(options.FrameDelayMs);
+            input.Read();
             // A script owns the input, as it does headless; the real mouse would undo its clicks.
-            if (options.Driver is null) InputPoller.Poll(runtime.Input);
+            if (options.Driver is null) input.Apply(runtime.Input);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
-            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
+            if (input.Strokes(KeyboardKey.F11) > 0 || (alt && input.Strokes(KeyboardKey.Enter) > 0)) ToggleFullScreen();
+            bool f12 = input.Strokes(KeyboardKey.F12) > 0 && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
             if (f12) _queuedShots.Add(Screenshot.NextPath(_screenshots, DateTime.Now));
             if (options.Driver is { } driver && !Guard("automation", () => driver.BeforeFrame(runtime))) break;
             runtime.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, GameTime.MaxRealDelta));

@@ -22,6 +22,17 @@ public sealed class DesktopOptions
     public IFrameDriver? Driver { get; init; }
     /// <summary>Scene loaded once the window is open; null keeps whatever the runtime already has.</summary>
     public string? FirstScene { get; init; }
+    /// <summary>
+    /// Sleeps this long every frame, to try the game as a slow machine plays it (development);
+    /// taken from ROBOT_HERO_FRAME_DELAY_MS, 0 to 1000, unless set.
+    /// </summary>
+    public int FrameDelayMs { get; init; } = ParseFrameDelay(Environment.GetEnvironmentVariable(FrameDelayVariable));
     /// <summary>Heard once the window is open, before the first frame (scripts keep the host to ask for screenshots).</summary>
     public Action<DesktopHost>? OnStarted { get; init; }
+
+    public const string FrameDelayVariable = "ROBOT_HERO_FRAME_DELAY_MS";
+
+    /// <summary>Whole milliseconds from 0 to 1000; anything else is no delay.</summary>
+    internal static int ParseFrameDelay(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int ms) && ms <= 1000 ? ms : 0;
 }

@@ -110,20 +110,20 @@ public sealed class WindowHardCaseTests : IDisposable
         try
         {
             WaitFor(game, "start");
-            var window = FindWindow(display);
+            var window = display.FindWindow();
 
-            Xdo(display, "windowminimize", "--sync", window);
+            display.Xdo("windowminimize", "--sync", window);
             Assert.DoesNotContain(window, display.Tool("xdotool", "search", "--onlyvisible", "--name", "Robot Hero").Output);
-            Xdo(display, "windowmap", "--sync", window);
-            Xdo(display, "windowactivate", "--sync", window);
+            display.Xdo("windowmap", "--sync", window);
+            display.Xdo("windowactivate", "--sync", window);
             WaitFor(game, "restored");
 
-            Xdo(display, "windowsize", "--sync", window, "320", "240");
+            display.Xdo("windowsize", "--sync", window, "320", "240");
             WaitFor(game, "small");
-            Xdo(display, "windowsize", "--sync", window, "1280", "720");
+            display.Xdo("windowsize", "--sync", window, "1280", "720");
             WaitFor(game, "back");
 
-            Xdo(display, "windowactivate", "--sync", window);
+            display.Xdo("windowactivate", "--sync", window);
             PressF11(display);
             WaitFor(game, "full");
             PressF11(display);
@@ -213,31 +213,12 @@ public sealed class WindowHardCaseTests : IDisposable
         return new StreamReader(s).ReadToEnd();
     }
 
-    private static string FindWindow(Display display)
-    {
-        var (code, output) = (0, "");
-        for (int i = 0; i < 100; i++)
-        {
-            (code, output) = display.Tool("xdotool", "search", "--onlyvisible", "--name", "Robot Hero");
-            if (code == 0 && output.Length > 0) return output.Split('\n')[0].Trim();
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"no window named Robot Hero on {display.Name}: {output}");
-        return "";
-    }
-
-    // Held for a few frames, as a finger does: the window sees key states once a frame.
+    // Held for a few frames, as a finger does.
     private static void PressF11(Display display)
     {
-        Xdo(display, "keydown", "F11");
+        display.Xdo("keydown", "F11");
         Thread.Sleep(250);
-        Xdo(display, "keyup", "F11");
-    }
-
-    private static void Xdo(Display display, params string[] args)
-    {
-        var (code, output) = display.Tool("xdotool", args);
-        Assert.True(code == 0, $"xdotool {string.Join(' ', args)}: {output}");
+        display.Xdo("keyup", "F11");
     }
 
     // The same channel leads, and by a clear margin: the green button, not the grey city behind it.

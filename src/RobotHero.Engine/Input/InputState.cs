@@ -1,5 +1,8 @@
 // What the player is doing this frame: keys, pointer, wheel, gamepad, and the virtual axes and
 // buttons that on-screen controls feed. The host writes it before a frame; the game reads it.
+// A host whose devices say what happened since the last frame (a tap: pressed and released
+// between two frames) reports levels and press counts instead, and every press is played out one
+// edge a frame: down for a frame, up the next, so readers of states and edges both see it once.
 using System.Numerics;
 
 namespace RobotHero.Engine.Input;
@@ -16,7 +19,10 @@ public sealed class InputState
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _virtualButtons = new(StringComparer.Ordinal);
+    private readonly PressReplay _keyReplay = new(KeyCount);
+    private readonly PressReplay _pointerReplay = new(3);
     private Vector2 _lastPointer;
+    private bool _pointerLate;
 
     /// <summary>Pointer position in window pixels (logical, top-left origin).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -40,8 +46,36 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton b, bool down) => _pad[(int)b] = down;
     public void SetGamepadAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>
+    /// Host side, once before every frame: the key is <paramref name="down"/> now and went down
+    /// <paramref name="presses"/> times since the last frame. A press that is already over shows
+    /// down this frame and up the next; presses beyond that wait their turn, a frame an edge.
+    /// </summary>
+    public void ReportKey(Key key, bool down, int presses)
+    {
+        if (key != Key.None && _keyReplay.Next((int)key, down, presses, out _) is { } shown) _down[(int)key] = shown;
+    }
+
+    /// <summary>As <see cref="ReportKey"/>, for a pointer button; report the buttons before the position.</summary>
+    public void ReportPointerButton(PointerButton b, bool down, int presses)
+    {
+        if (_pointerReplay.Next((int)b, down, presses, out bool late) is { } shown) _pointer[(int)b] = shown;
+        _pointerLate |= late;
+    }
+
+    /// <summary>
+    /// Host side, after the buttons: where the pointer is now. While an edge from an earlier frame
+    /// plays, the pointer stays where that edge happened, so a tap's release lands on what it pressed.
+    /// </summary>
+    public void ReportPointerPosition(Vector2 position)
+    {
+        if (!_pointerLate) SetPointer(position);
+    }
+
     public void ReleaseAll()
     {
+        _keyReplay.Clear();
+        _pointerReplay.Clear();
         Array.Clear(_down);
         Array.Clear(_pointer);
         Array.Clear(_pad);
@@ -77,6 +111,7 @@ public sealed class InputState
         WheelDelta = 0f;
         _lastPointer = PointerPosition;
         PointerDelta = Vector2.Zero;
+        _pointerLate = false;
     }
 
     // A stick must be pushed well past its rest, and the mouse moved more than a jitter, before the
@@ -107,5 +142,34 @@ public sealed class InputState
         if (name.Length == 1 && char.IsDigit(name[0])) name = "D" + name;
         // Enum.TryParse also takes numbers, named or not; only a named key will do.
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-';
+    }
+
+    // The edges still to play for each key or button. They alternate and end at the device's
+    // level, so a count says them all: the next state is the level when an odd number are left.
+    private sealed class PressReplay(int count)
+    {
+        // Four taps ahead at most; a flood of presses loses the oldest whole taps, never the level.
+        private const int MaxPending = 8;
+        private readonly bool[] _level = new bool[count];
+        private readonly int[] _pending = new int[count];
+
+        /// <summary>The state to show this frame, or null to leave it; late when it happened before the last report.</summary>
+        public bool? Next(int i, bool down, int presses, out bool late)
+        {
+            late = _pending[i] > 0;
+            bool was = _level[i];
+            // Coming from down, a press needs the release before it; each press is a down and an
+            // up, less the last up while the device is still held.
+            int edges = presses <= 0 ? (down != was ? 1 : 0) : (was ? 1 : 0) + 2 * presses - (down ? 1 : 0);
+            _level[i] = down;
+            _pending[i] += edges;
+            while (_pending[i] > MaxPending) _pending[i] -= 2;
+            if (_pending[i] == 0) return null;
+            bool next = (_pending[i] & 1) == 1 ? down : !down;
+            _pending[i]--;
+            return next;
+        }
+
+        public void Clear() => Array.Clear(_pending);
     }
 }

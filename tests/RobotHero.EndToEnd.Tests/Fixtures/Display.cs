@@ -22,7 +22,7 @@ internal sealed class Display : IDisposable
     public Dictionary<string, string?> ChildEnvironment => new() { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Problem(bool needsWindowManager = false)
+    public static string? Problem(bool needsWindowManager = false, params string[] tools)
     {
         if (!OperatingSystem.IsLinux()) return "window tests drive X, which this system does not use";
         if (Find("Xvfb") is null && (needsWindowManager || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
@@ -30,6 +30,8 @@ internal sealed class Display : IDisposable
         if (needsWindowManager)
             foreach (var tool in new[] { "openbox", "xdotool" })
                 if (Find(tool) is null) return $"no {tool} installed";
+        foreach (var tool in tools)
+            if (Find(tool) is null) return $"no {tool} installed";
         return null;
     }
 
@@ -44,9 +46,11 @@ internal sealed class Display : IDisposable
             int n = Interlocked.Increment(ref s_next) % 600 + 300;
             if (Taken(n)) continue;
             var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
-            // The socket appears once the server takes connections; another run may have won the number.
-            for (int i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The socket appears once the server takes connections. Another run may have won the
+            // number a moment ago: then the socket is its server's, and the lock file names that one.
+            bool Ours() => !p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n) == p.Id;
+            for (int i = 0; i < 100 && !p.HasExited && !Ours(); i++) Thread.Sleep(50);
+            if (Ours())
             {
                 var d = new Display($":{n}");
                 d._started.Add(p);
@@ -63,7 +67,8 @@ internal sealed class Display : IDisposable
         var p = Quiet(Find("openbox")!, new Dictionary<string, string?> { ["DISPLAY"] = Name }, "--sm-disable");
         _started.Add(p);
         // Until openbox has taken the screen, xdotool finds no manager that keeps an active window.
-        for (int i = 0; i < 100 && !p.HasExited; i++)
+        // A loaded machine can take many seconds to start it.
+        for (int i = 0; i < 600 && !p.HasExited; i++)
         {
             if (!Tool("xdotool", "getactivewindow").Output.Contains("windowmanager", StringComparison.OrdinalIgnoreCase)) break;
             Thread.Sleep(50);
@@ -85,10 +90,51 @@ internal sealed class Display : IDisposable
         return (p.ExitCode, (output.Result + error.Result).Trim());
     }
 
+    /// <summary>The id of the first visible window with this name, waiting up to ten seconds for it.</summary>
+    public string FindWindow(string name = "Robot Hero")
+    {
+        var (code, output) = (0, "");
+        for (int i = 0; i < 100; i++)
+        {
+            (code, output) = Tool("xdotool", "search", "--onlyvisible", "--name", name);
+            if (code == 0 && output.Length > 0) return output.Split('\n')[0].Trim();
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException($"no window named {name} on {Name}: {output}");
+    }
+
+    /// <summary>Gives the window the focus; a window manager that has only just started may need a few tries.</summary>
+    public void Activate(string window)
+    {
+        var (code, output) = (0, "");
+        for (int i = 0; i < 50; i++)
+        {
+            (code, output) = Tool("xdotool", "windowactivate", "--sync", window);
+            if (code == 0) return;
+            Thread.Sleep(200);
+        }
+        throw new InvalidOperationException($"window {window} would not take the focus: {output}");
+    }
+
+    /// <summary>Runs xdotool and throws if it fails (the fixture also serves the fault suite, which has no test framework).</summary>
+    public void Xdo(params string[] args)
+    {
+        var (code, output) = Tool("xdotool", args);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {output}");
+    }
+
     public void Dispose()
     {
         for (int i = _started.Count - 1; i >= 0; i--) Kill(_started[i]);
         _started.Clear();
+    }
+
+    // The process id an X server writes into its display's lock file, or -1.
+    private static int LockedBy(int display)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out int pid) ? pid : -1; }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     private static Process Quiet(string file, params string[] args) => Quiet(file, null, args);

@@ -5,9 +5,10 @@ namespace RobotHero.EndToEnd.Tests.Fixtures;
 public sealed class WindowFactAttribute : FactAttribute
 {
     /// <param name="needsWindowManager">True for tests that minimise, resize or fill the screen.</param>
-    public WindowFactAttribute(bool needsWindowManager = false)
+    /// <param name="tools">Other programs the test runs, such as ImageMagick's import.</param>
+    public WindowFactAttribute(bool needsWindowManager = false, params string[] tools)
     {
         if (Display.IsCi) return;
-        if (Display.Problem(needsWindowManager) is { } problem) Skip = $"window test skipped: {problem}";
+        if (Display.Problem(needsWindowManager, tools) is { } problem) Skip = $"window test skipped: {problem}";
     }
 }
