@@ -1,28 +1,15 @@
-// Flight driver of the car: while its class's forward flag is up it moves its body 0.8 units along
-// the body's own forward axis every frame, and while the climb flag is up 0.2 units along its own up.
-// The flags are class-wide; starting any one driver of the class lowers them for all.
-using System.Numerics;
-using RobotHero.Engine.Core;
-
+// Flight driver of the car; its class-wide flags keep the names the mission's events use.
 namespace RobotHero.Game.Mission;
 
-public sealed class Carflycontroler : Component
+public sealed class Carflycontroler : FlightDriver
 {
     public const float ForwardStep = 0.8f, ClimbStep = 0.2f;
 
     public static bool car_trans_check;
     public static bool car_trans_up_check;
 
-    protected override void OnStarted()
-    {
-        car_trans_check = false;
-        car_trans_up_check = false;
-    }
-
-    // A step a frame, whatever the frame's length or the time scale.
-    protected override void OnUpdate()
-    {
-        if (car_trans_check) Transform.Position += Vector3.Transform(new Vector3(0f, 0f, ForwardStep), Transform.Rotation);
-        if (car_trans_up_check) Transform.Position += Vector3.Transform(new Vector3(0f, ClimbStep, 0f), Transform.Rotation);
-    }
+    protected override float Forward => ForwardStep;
+    protected override float Climb => ClimbStep;
+    protected override bool Flying { get => car_trans_check; set => car_trans_check = value; }
+    protected override bool Climbing { get => car_trans_up_check; set => car_trans_up_check = value; }
 }

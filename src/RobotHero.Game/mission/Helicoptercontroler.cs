@@ -1,28 +1,15 @@
-// Flight driver of the helicopter: while its class's forward flag is up it moves its body 0.7 units along
-// the body's own forward axis every frame, and while the climb flag is up 0.2 units along its own up.
-// The flags are class-wide; starting any one driver of the class lowers them for all.
-using System.Numerics;
-using RobotHero.Engine.Core;
-
+// Flight driver of the helicopter; its class-wide flags keep the names the mission's events use.
 namespace RobotHero.Game.Mission;
 
-public sealed class Helicoptercontroler : Component
+public sealed class Helicoptercontroler : FlightDriver
 {
     public const float ForwardStep = 0.7f, ClimbStep = 0.2f;
 
     public static bool heli_trans_check;
     public static bool heli_trans_up_check;
 
-    protected override void OnStarted()
-    {
-        heli_trans_check = false;
-        heli_trans_up_check = false;
-    }
-
-    // A step a frame, whatever the frame's length or the time scale.
-    protected override void OnUpdate()
-    {
-        if (heli_trans_check) Transform.Position += Vector3.Transform(new Vector3(0f, 0f, ForwardStep), Transform.Rotation);
-        if (heli_trans_up_check) Transform.Position += Vector3.Transform(new Vector3(0f, ClimbStep, 0f), Transform.Rotation);
-    }
+    protected override float Forward => ForwardStep;
+    protected override float Climb => ClimbStep;
+    protected override bool Flying { get => heli_trans_check; set => heli_trans_check = value; }
+    protected override bool Climbing { get => heli_trans_up_check; set => heli_trans_up_check = value; }
 }
