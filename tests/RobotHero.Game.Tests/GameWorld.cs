@@ -39,34 +39,7 @@ internal sealed class GameWorld : IDisposable
     public void Frames(int n = 1) => Host.RunFrames(n);
     public void Seconds(double s) => Host.RunSeconds(s);
 
-    public static void ResetStatics()
-    {
-        GlobalScripts.CurrLevelIndex = 0;
-        PlayerPrefManager._instance = null;
-        PlayerPrefManager.SearchOverride = null;
-        RobotHero.Game.Menus.MainMenu_MI.instance = null;
-        RobotHero.Game.Menus.Cross_promotion.NetworkOverride = null;
-        RobotHero.Game.Mission.RoboTransformControler_MI.instance = null;
-        RobotHero.Game.Mission.GameDialogs_MI.instance = null;
-        RobotHero.Game.Mission.GameDialogs_MI.gift = false;
-        RobotHero.Game.Mission.TimeController_MI.isTimeOver = false;
-        RobotHero.Game.Mission.TimeController_MI.isGamePaused = false;
-        RobotHero.Game.Mission.startmission_MI.again = true;
-        PlayState.Reset();
-        RobotHero.Game.Mission.NavMeshMovement.canMove = false;
-        RobotHero.Game.Consent.Privacy_PolicyUIText.result = "";
-        RobotHero.Game.Consent.Privacy_PolicyUIText.check = false;
-        RobotHero.Game.Consent.PrivacyTextGetter.privacy_Content = "";
-        RobotHero.Game.Services.AdsInitialize._instance = null;
-        RobotHero.Game.Services.AdsInitialize.SearchOverride = null;
-        RobotHero.Game.Services.PMSads._instance = null;
-        RobotHero.Game.Platform.Ads.AdsSdk.Forget();
-        RobotHero.Game.Mission.BikeflyContrloler.bike_trans_check = RobotHero.Game.Mission.BikeflyContrloler.bike_trans_up_check = false;
-        RobotHero.Game.Mission.Carflycontroler.car_trans_check = RobotHero.Game.Mission.Carflycontroler.car_trans_up_check = false;
-        RobotHero.Game.Mission.Helicoptercontroler.heli_trans_check = RobotHero.Game.Mission.Helicoptercontroler.heli_trans_up_check = false;
-        RobotHero.Game.Mission.PlaneControler.plane_trans_check = RobotHero.Game.Mission.PlaneControler.plane_trans_up_check = false;
-        RobotHero.Game.Mission.Roboflycontroler.car_trans_check = RobotHero.Game.Mission.Roboflycontroler.car_trans_up_check = false;
-    }
+    public static void ResetStatics() => RobotHero.Game.State.GameStatics.Reset();
 
     public void Dispose()
     {

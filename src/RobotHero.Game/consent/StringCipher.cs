@@ -1,5 +1,6 @@
 // Pass-phrase text cipher of the packaged privacy text: Base64 of salt, vector and Rijndael-256
-// ciphertext, with the key drawn from the phrase by PBKDF2 over HMAC-SHA1.
+// ciphertext, with the key drawn from the phrase by PBKDF2 over HMAC-SHA1. The namespace
+// EncryptStringSample is the name the consent screens use, kept on purpose.
 using System.Security.Cryptography;
 using System.Text;
 using Org.BouncyCastle.Crypto;

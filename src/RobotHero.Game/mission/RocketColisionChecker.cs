@@ -1,5 +1,6 @@
 // On the object tagged "controls": counts a destroyed car for the mission (an enemy that drove a
-// waypoint route, or a traffic car) and leaves the car explosion where it stood.
+// waypoint route, or a traffic car) and leaves the car explosion where it stood. The spellings of
+// the class and of show_damgaecar are the names the game's scenes call, kept on purpose.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Game.Platform;

@@ -1,5 +1,6 @@
 // The transformation display rig's player: starts the robot's unfold animation. The rig plays it
-// afresh each time it is shown, since it stands in for the body through every change.
+// afresh each time it is shown, since it stands in for the body through every change. The
+// class's spelling is the name the game's scenes and saved names use, kept on purpose.
 using RobotHero.Engine.Animation;
 using RobotHero.Engine.Core;
 

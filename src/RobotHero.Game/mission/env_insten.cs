@@ -1,4 +1,5 @@
-// Puts a copy of a piece of scenery where it stands when the scene starts.
+// Puts a copy of a piece of scenery where it stands when the scene starts. The class's spelling
+// is the name the game's scenes use, kept on purpose.
 using RobotHero.Engine.Core;
 
 namespace RobotHero.Game.Mission;
