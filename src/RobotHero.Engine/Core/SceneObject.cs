@@ -12,7 +12,7 @@ public sealed class SceneObject
 
     public const string Untagged = "Untagged";
 
-    /// <summary>A template: an object outside every scene, copied in with <see cref="Scene.Instantiate"/>.</summary>
+    /// <summary>A template: an object outside every scene, copied in with <see cref="Scene.Instantiate(SceneObject, SceneObject?)"/>.</summary>
     public SceneObject(string name)
     {
         _name = name;
