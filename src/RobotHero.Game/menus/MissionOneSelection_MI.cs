@@ -12,8 +12,8 @@ namespace RobotHero.Game.Menus;
 
 public sealed class MissionOneSelection_MI : Component
 {
-    public const string MissionSceneName = "The City 1";
-    public const string MainMenuSceneName = "MainMenu3";
+    public const string MissionSceneName = SceneNames.Mission;
+    public const string MainMenuSceneName = SceneNames.MainMenu;
     public const int LevelCount = 10;
 
     public Slider? loadingSlider;

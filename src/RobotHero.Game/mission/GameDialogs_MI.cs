@@ -16,8 +16,8 @@ namespace RobotHero.Game.Mission;
 
 public sealed class GameDialogs_MI : Component
 {
-    public const string MissionSceneName = "The City 1";
-    public const string MainMenuSceneName = "MainMenu3";
+    public const string MissionSceneName = SceneNames.Mission;
+    public const string MainMenuSceneName = SceneNames.MainMenu;
 
     public static GameDialogs_MI? instance;
 

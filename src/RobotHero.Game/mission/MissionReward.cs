@@ -8,7 +8,7 @@ namespace RobotHero.Game.Mission;
 public sealed class MissionReward : Component
 {
     /// <summary>Coins for a won level: more for the later levels.</summary>
-    public static int CoinsFor(int level) => 100 * (level + 1);
+    public static int CoinsFor(int level) => LevelTable.At(level).Reward;
 
     public int coins;
     public Button? button;

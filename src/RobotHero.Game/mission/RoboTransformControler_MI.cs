@@ -46,9 +46,9 @@ public sealed partial class RoboTransformControler_MI : Component
     private int maxHealth;
     public AudioSource? audio;
     public AudioClip? transformsound;
-    private readonly List<int> health = [700, 800, 800, 700, 1900, 1900, 2200, 2400, 2700, 3000];
-    private readonly List<int> totalEnemy = [2, 2, 3, 4, 4, 3, 4, 4, 4, 3];
-    private readonly List<int> total_TraficCras = [2, 4, 7, 11, 14, 17, 22, 25, 30, 36];
+    private readonly List<int> health = LevelTable.Levels.Select(l => l.HeroHitPoints).ToList();
+    private readonly List<int> totalEnemy = LevelTable.Levels.Select(l => l.EnemyTarget).ToList();
+    private readonly List<int> total_TraficCras = LevelTable.Levels.Select(l => l.TrafficTarget).ToList();
     private int index;
     /// <summary>On-foot button group of each mode.</summary>
     public List<SceneObject> Players_Btns = new();

@@ -24,7 +24,7 @@ public sealed class TimeController_MI : Component
 
     protected override void OnCreated()
     {
-        timeToCompleteLevels = [400, 450, 500, 550, 550, 300, 300, 300, 300, 300, 200, 200, 20];
+        timeToCompleteLevels = LevelTable.Levels.Select(l => l.TimeLimit).ToArray();
         // Until the countdown begins the display shows the whole time the level allows.
         float limit = timeToCompleteLevels[GlobalScripts.CurrLevelIndex];
         Show((int)(limit / 60f), (int)limit % 60);

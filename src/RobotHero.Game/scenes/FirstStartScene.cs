@@ -10,12 +10,13 @@ using RobotHero.Engine.Scenes;
 using RobotHero.Game.Consent;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Services;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Scenes;
 
 public static class FirstStartScene
 {
-    public const string Name = "FirstStart";
+    public const string Name = SceneNames.FirstStart;
     public const int BuildIndex = 0;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);

@@ -16,7 +16,7 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = SceneNames.LevelSelection;
     public const int BuildIndex = 2;
 
     /// <summary>Mode titles, by mode index.</summary>

@@ -18,7 +18,7 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    public const string Name = "MainMenu3";
+    public const string Name = SceneNames.MainMenu;
     public const int BuildIndex = 1;
 
     /// <summary>Coin prices of the three characters; every won mission pays 100 x its level number.</summary>

@@ -1,4 +1,4 @@
-// The ten start points and level groups, and what each level fights. Every group holds the
+// The ten start points and level groups, built from the level table. Every group holds the
 // enemies its briefing names (at least its enemy target) driving or walking a waypoint loop near
 // the start, traffic cars (at least its traffic target) going round the streets (in the jungle,
 // round tracks in the clearing), parked cars and loose props, and a spawner where the level wants
@@ -13,15 +13,12 @@ using RobotHero.Engine.Rendering;
 using RobotHero.Game.Art;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    /// <summary>Enemy and traffic targets by level index, as the controller counts them.</summary>
-    private static readonly int[] EnemyTargets = [2, 2, 3, 4, 4, 3, 4, 4, 4, 3];
-    private static readonly int[] TrafficTargets = [2, 4, 7, 11, 14, 17, 22, 25, 30, 36];
-
     public const int EnemyHitPoints = 100, TrafficHitPoints = 50;
     /// <summary>A spawned enemy is built this tall (metres) at scale 1, so the spawner's sizes of 5
     /// to 19 make enemies 1 to 3.8 m tall: a sensible range from a pup to a brute.</summary>
@@ -29,8 +26,6 @@ public static partial class MissionScene
     /// <summary>Traffic drives this far from a road's centre line; enemies drive on it.</summary>
     public const float LaneOffset = 3f;
     public const float TrafficSpeed = 9f;
-
-    private enum Foe { Car, Tank, Crocodile, Droid, Rhino, Monster, Animal, Lion }
 
     private sealed record FoeKind(string Name, CreatureRig Rig, GaitKind Gait, int HitPoints, float Speed, float Turn,
         float Stride, float HeadLimit, float FireInterval, int ShotDamage);
@@ -46,21 +41,6 @@ public static partial class MissionScene
         Foe.Animal => new("Animal", AnimalModel.Rig, GaitKind.Trot, 80, 7f, 120f, 1.6f, 40f, 1.1f, 7),
         _ => new("Lion", LionModel.Rig, GaitKind.Gallop, 110, 8f, 110f, 2.6f, 45f, 1.0f, 9),
     };
-
-    /// <summary>By level index: the briefing's enemies (cycled), how many stand in the level, and what its spawner drops.</summary>
-    private static readonly (Foe[] Foes, int Count, Foe? Spawns)[] Plans =
-    [
-        ([Foe.Car], 3, null),
-        ([Foe.Tank], 4, null),
-        ([Foe.Crocodile], 4, null),
-        ([Foe.Car, Foe.Tank], 5, null),
-        ([Foe.Car, Foe.Droid, Foe.Tank], 5, null),
-        ([Foe.Car, Foe.Droid], 4, Foe.Droid),
-        ([Foe.Rhino], 5, null),
-        ([Foe.Monster], 5, Foe.Monster),
-        ([Foe.Animal], 5, null),
-        ([Foe.Lion], 4, Foe.Lion),
-    ];
 
     /// <summary>What the level builders share: materials, sounds and the templates every level uses.</summary>
     private sealed class LevelKit(Scene scene)
@@ -175,7 +155,8 @@ public static partial class MissionScene
         }
 
         var enemyRoute = Route(routes, "EnemyRoute", enemyLoop);
-        var (foes, count, spawns) = Plans[level];
+        var plan = LevelTable.At(level);
+        var (foes, count, spawns) = (plan.Foes, plan.EnemyCount, plan.Spawns);
         int i = 0;
         // In the city they lie in wait in a file along the left kerb of the road ahead, facing the
         // hero, until roused (the right side stays clear for his vehicles); in the jungle they are
@@ -191,7 +172,7 @@ public static partial class MissionScene
             i++;
         }
 
-        Traffic(kit, group, routes, trafficLoops, TrafficTargets[level] + 2, jungle);
+        Traffic(kit, group, routes, trafficLoops, LevelTable.At(level).TrafficTarget + 2, jungle);
         Parked(kit, group, start, forward, right, jungle);
         Props(kit, group, start, forward, right, jungle);
 

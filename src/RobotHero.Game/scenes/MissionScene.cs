@@ -20,12 +20,13 @@
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Art;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    public const string Name = "The City 1";
+    public const string Name = SceneNames.Mission;
     public const int BuildIndex = -1;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);

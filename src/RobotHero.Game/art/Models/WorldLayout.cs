@@ -1,6 +1,7 @@
 // Where things are in the mission world: the city's road grid and blocks, the jungle with its
 // river, and the ten levels' start points. Units are metres; +Z is north.
 using System.Numerics;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Art;
 
@@ -33,7 +34,7 @@ public static class WorldLayout
     public static readonly (int I, int J) ParkBlock = (3, 1);
 
     /// <summary>Level indices played in the jungle, as their briefings say.</summary>
-    public static bool IsJungleLevel(int level) => level is 2 or 8 or 9;
+    public static bool IsJungleLevel(int level) => LevelTable.At(level).Jungle;
 
     /// <summary>Start point of each level index: where the hero stands and the heading (degrees) he faces.</summary>
     public static readonly (Vector3 Position, float Heading)[] StartPoints =
