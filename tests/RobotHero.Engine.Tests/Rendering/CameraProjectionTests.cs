@@ -3,7 +3,7 @@ using System.Numerics;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class CameraProjectionTests
 {
@@ -110,10 +110,10 @@ public class CameraProjectionTests
         Assert.Equal(1f, far.Z / far.W, 4);
     }
 
-    private static (Camera, TestScene) CameraAtOrigin()
+    private static (Camera, TestWorld) CameraAtOrigin()
     {
         Camera? camera = null;
-        var world = new TestScene(scene => camera = scene.CreateObject("cam").AddComponent(new Camera { FieldOfView = 60f, Near = 1f, Far = 100f }));
+        var world = TestWorld.With(scene => camera = scene.CreateObject("cam").AddComponent(new Camera { FieldOfView = 60f, Near = 1f, Far = 100f }));
         return (camera!, world);
     }
 }

@@ -2,7 +2,7 @@
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {

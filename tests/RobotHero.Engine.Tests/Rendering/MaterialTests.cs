@@ -2,7 +2,7 @@
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class MaterialTests
 {
@@ -55,7 +55,7 @@ public class MaterialTests
     {
         var shared = new Material("car", new Vector4(0, 0, 1, 1));
         MeshRenderer? first = null, second = null;
-        using var world = new TestScene(scene =>
+        using var world = TestWorld.With(scene =>
         {
             first = scene.CreateObject("a").AddComponent(new MeshRenderer { SharedMaterial = shared });
             second = scene.CreateObject("b").AddComponent(new MeshRenderer { SharedMaterial = shared });
@@ -71,7 +71,7 @@ public class MaterialTests
     [Fact]
     public void A_spawned_copy_of_a_renderer_with_its_own_material_gets_its_own_too()
     {
-        using var world = new TestScene(scene =>
+        using var world = TestWorld.With(scene =>
         {
             var template = scene.CreateObject("template");
             var r = template.AddComponent(new MeshRenderer { SharedMaterial = new Material("paint") });
@@ -90,7 +90,7 @@ public class MaterialTests
     public void World_bounds_follow_the_transform()
     {
         MeshRenderer? r = null;
-        using var world = new TestScene(scene => r = scene.CreateObject("box").AddComponent(new MeshRenderer { Mesh = Mesh.Box(Vector3.One, Vector4.One) }));
+        using var world = TestWorld.With(scene => r = scene.CreateObject("box").AddComponent(new MeshRenderer { Mesh = Mesh.Box(Vector3.One, Vector4.One) }));
         Assert.Equal(0.5f, r!.WorldBounds.Max.X, 4);
         r.Transform.Position = new Vector3(10, 0, 0);
         Assert.Equal(10.5f, r.WorldBounds.Max.X, 4);

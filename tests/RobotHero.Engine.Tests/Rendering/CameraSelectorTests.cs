@@ -2,7 +2,7 @@
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class CameraSelectorTests
 {
@@ -23,7 +23,7 @@ public class CameraSelectorTests
     [MemberData(nameof(Rows))]
     public void The_active_enabled_camera_with_the_highest_depth_wins_and_the_first_made_breaks_ties(string cameras, string expected)
     {
-        using var world = new TestScene(scene =>
+        using var world = TestWorld.With(scene =>
         {
             foreach (var entry in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -39,7 +39,7 @@ public class CameraSelectorTests
     [Fact]
     public void A_destroyed_camera_no_longer_draws()
     {
-        using var world = new TestScene(scene =>
+        using var world = TestWorld.With(scene =>
         {
             scene.CreateObject("low").AddComponent(new Camera { Depth = 0 });
             scene.CreateObject("high").AddComponent(new Camera { Depth = 9 });

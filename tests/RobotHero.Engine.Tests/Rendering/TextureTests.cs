@@ -4,7 +4,7 @@ using System.Numerics;
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class TextureTests
 {

@@ -2,14 +2,14 @@
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 
-namespace RobotHero.Desktop.Tests.Model;
+namespace RobotHero.Engine.Tests.Rendering;
 
 public class ParticleEmitterTests
 {
-    private static (TestScene, ParticleEmitter) World(Action<ParticleEmitter> setup)
+    private static (TestWorld, ParticleEmitter) World(Action<ParticleEmitter> setup)
     {
         ParticleEmitter? e = null;
-        var world = new TestScene(scene =>
+        var world = TestWorld.With(scene =>
         {
             e = scene.CreateObject("fx").AddComponent(new ParticleEmitter());
             setup(e);
