@@ -2,6 +2,7 @@
 // rasteriser, so the pictures and the interface share one font code path, and the pictures come
 // out the same, byte for byte, on every machine. Sizes are pixels from ascent to descent, as the
 // interface's font sizes are.
+using System.Drawing;
 using System.Reflection;
 using RobotHero.Desktop.Interface;
 
@@ -39,29 +40,45 @@ internal sealed class Typeface
 
     /// <summary>Draws one line with its top-left at (x, y) in picture pixels; returns the rectangle
     /// its ink covers (empty for a blank text).</summary>
-    public System.Drawing.RectangleF Draw(Raster r, float x, float y, string text, float size, Rgb color)
+    public RectangleF Draw(Raster r, float x, float y, string text, float size, Rgb color)
+    {
+        var ink = Rectangle.Empty;
+        foreach (var (bitmap, gx, gy) in Place(x, y, text, size))
+            if (r.Blend(gx, gy, bitmap, color, out var inked)) ink = ink.IsEmpty ? inked : Rectangle.Union(ink, inked);
+        return Picture(ink);
+    }
+
+    /// <summary>The rectangle that <see cref="Draw"/> could ink, without drawing: the glyphs' boxes as placed.</summary>
+    public RectangleF Reach(float x, float y, string text, float size)
+    {
+        var reach = Rectangle.Empty;
+        foreach (var (bitmap, gx, gy) in Place(x, y, text, size))
+        {
+            var box = new Rectangle(gx, gy, bitmap.Width, bitmap.Height);
+            reach = reach.IsEmpty ? box : Rectangle.Union(reach, box);
+        }
+        return Picture(reach);
+    }
+
+    // Each glyph's bitmap and its top-left on the canvas, the pen kept to a canvas pixel.
+    private IEnumerable<(GlyphBitmap Bitmap, int X, int Y)> Place(float x, float y, string text, float size)
     {
         float scale = Scale(size) * Raster.Super;
         float pen = x * Raster.Super;
         int baseline = (int)MathF.Round((y + Baseline(size)) * Raster.Super);
-        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
         foreach (var rune in text.EnumerateRunes())
         {
             int glyph = Glyph(rune.Value);
             var bitmap = Bitmap(glyph, scale);
-            int gx = (int)MathF.Round(pen) + bitmap.OffsetX, gy = baseline + bitmap.OffsetY;
-            if (r.Blend(gx, gy, bitmap, color, out var ink))
-            {
-                left = Math.Min(left, ink.Left);
-                top = Math.Min(top, ink.Top);
-                right = Math.Max(right, ink.Right);
-                bottom = Math.Max(bottom, ink.Bottom);
-            }
+            if (bitmap.Width > 0 && bitmap.Height > 0) yield return (bitmap, (int)MathF.Round(pen) + bitmap.OffsetX, baseline + bitmap.OffsetY);
             pen += _font.Advance(glyph) * scale;
         }
-        if (left > right) return System.Drawing.RectangleF.Empty;
+    }
+
+    private static RectangleF Picture(Rectangle canvas)
+    {
         const float S = Raster.Super;
-        return System.Drawing.RectangleF.FromLTRB(left / S, top / S, right / S, bottom / S);
+        return canvas.IsEmpty ? RectangleF.Empty : RectangleF.FromLTRB(canvas.Left / S, canvas.Top / S, canvas.Right / S, canvas.Bottom / S);
     }
 
     private float Scale(float size) => size / (_font.Ascent - _font.Descent);

@@ -1,14 +1,15 @@
 // Lays a text out inside its box: wrapped at words by the interface's own line breaker, then
-// shrunk step by step from the largest size until every line fits the box's width and all of them
-// its height. A text that still does not fit at the smallest size stops the tool: a picture whose
-// text runs out of its box is not made.
+// shrunk step by step from the largest size until every line fits the box, glyphs that reach past
+// their advance (a slanted stroke, a negative side bearing) included. A text that still does not
+// fit at the smallest size stops the tool: a picture whose text runs out of its box is not made.
 using System.Drawing;
 using RobotHero.Desktop.Interface;
 using RobotHero.Engine.Interface;
 
 namespace RobotHero.DataTool;
 
-/// <summary>A text as laid out and drawn: its box, the size it got, and the rectangle its ink (and its shadow's) covers.</summary>
+/// <summary>A text as laid out and drawn: its box, the size it got, each line's cell, and the rectangle
+/// its ink (and its shadow's) covers.</summary>
 internal sealed record PlacedText(string Text, RectangleF Box, float Size, RectangleF Ink, IReadOnlyList<RectangleF> Lines);
 
 internal static class Typesetter
@@ -16,37 +17,52 @@ internal static class Typesetter
     /// <summary>Each try is this much smaller than the one before.</summary>
     public const float Step = 0.97f;
 
-    /// <summary>The largest size from <paramref name="maxSize"/> down to <paramref name="minSize"/> at which
-    /// <paramref name="text"/> fits <paramref name="box"/>, and its lines; throws when none does.</summary>
-    public static (TextLayout Layout, float Size) Fit(Typeface face, string text, RectangleF box, float maxSize, float minSize, bool wrap = true)
+    private readonly record struct Word(string Text, float X, float Y);
+
+    /// <summary>Lays <paramref name="text"/> out in <paramref name="box"/> at the largest size from
+    /// <paramref name="maxSize"/> down to <paramref name="minSize"/> that fits, and draws it; a shadow, when
+    /// given, goes under it at the offset and must fit too. Throws when no size fits.</summary>
+    public static PlacedText Draw(Raster r, Typeface face, string text, RectangleF box, float maxSize, float minSize, TextAlign align, Rgb color,
+        (Rgb Color, float Offset)? shadow = null)
     {
         if (minSize <= 0 || minSize > maxSize) throw new ArgumentException($"sizes {minSize} to {maxSize} are not a range", nameof(minSize));
-        var runs = new[] { new RichTextRun(text, null) };
+        float reachOut = shadow?.Offset ?? 0f;
         for (float size = maxSize; ; size = MathF.Max(minSize, size * Step))
         {
-            var layout = TextLayout.Build(runs, size, 1f, box.Width, wrap, face.Measure);
-            if (layout.Width <= box.Width && InkHeight(layout, size) <= box.Height) return (layout, size);
+            if (TryLayOut(face, text, box, size, align, reachOut) is { } laid)
+            {
+                var ink = RectangleF.Empty;
+                foreach (var w in laid.Words)
+                {
+                    if (shadow is { } s) ink = Union(ink, face.Draw(r, w.X + s.Offset, w.Y + s.Offset, w.Text, size, s.Color));
+                    ink = Union(ink, face.Draw(r, w.X, w.Y, w.Text, size, color));
+                }
+                var placed = new PlacedText(text, box, size, ink, laid.Lines);
+                r.Texts.Add(placed);
+                return placed;
+            }
             if (size <= minSize)
                 throw new InvalidOperationException($"\"{text}\" does not fit its {box.Width}x{box.Height} box even at {minSize} px");
         }
     }
 
-    /// <summary>Lays <paramref name="text"/> out in <paramref name="box"/> and draws it; a shadow, when given,
-    /// goes under it at the offset.</summary>
-    public static PlacedText Draw(Raster r, Typeface face, string text, RectangleF box, float maxSize, float minSize, TextAlign align, Rgb color,
-        (Rgb Color, float Offset)? shadow = null)
+    // The words' places at one size, or null when they do not fit the box. Each line is aligned by
+    // its advances, then nudged inward by whatever its glyphs reach past the box's sides.
+    private static (List<Word> Words, List<RectangleF> Lines)? TryLayOut(Typeface face, string text, RectangleF box, float size, TextAlign align, float reachOut)
     {
-        var (layout, size) = Fit(face, text, box, maxSize, minSize);
+        var layout = TextLayout.Build([new RichTextRun(text, null)], size, 1f, box.Width, true, face.Measure);
+        float height = layout.Height - size * (TextLayout.LineSpacing - 1f);
+        if (layout.Width > box.Width || height > box.Height) return null;
         int h = (int)align % 3, v = (int)align / 3;
-        float height = InkHeight(layout, size);
         float y = v switch
         {
             0 => box.Y,
             1 => box.Y + (box.Height - height) / 2,
             _ => box.Bottom - height,
         };
-        var ink = RectangleF.Empty;
+        var words = new List<Word>();
         var lines = new List<RectangleF>();
+        var reach = RectangleF.Empty;
         foreach (var line in layout.Lines)
         {
             float x = h switch
@@ -55,22 +71,32 @@ internal static class Typesetter
                 1 => box.X + (box.Width - line.Width) / 2,
                 _ => box.Right - line.Width,
             };
+            var lineReach = RectangleF.Empty;
+            int first = words.Count;
             foreach (var piece in line.Pieces)
             {
                 if (string.IsNullOrWhiteSpace(piece.Text)) continue;
-                if (shadow is { } s) ink = Union(ink, face.Draw(r, x + piece.X + s.Offset, y + s.Offset, piece.Text, size, s.Color));
-                ink = Union(ink, face.Draw(r, x + piece.X, y, piece.Text, size, color));
+                words.Add(new Word(piece.Text, x + piece.X, y));
+                lineReach = Union(lineReach, face.Reach(x + piece.X, y, piece.Text, size));
             }
-            lines.Add(new RectangleF(x, y, line.Width, size));
+            lineReach = Widen(lineReach, reachOut);
+            float dx = Nudge(lineReach.Left, lineReach.Right, box.Left, box.Right);
+            for (int i = first; i < words.Count; i++) words[i] = words[i] with { X = words[i].X + dx };
+            lineReach.Offset(dx, 0);
+            reach = Union(reach, lineReach);
+            lines.Add(new RectangleF(x + dx, y, line.Width, size));
             y += line.Height;
         }
-        var placed = new PlacedText(text, box, size, ink, lines);
-        r.Texts.Add(placed);
-        return placed;
+        float dy = Nudge(reach.Top, reach.Bottom, box.Top, box.Bottom);
+        reach.Offset(0, dy);
+        if (!reach.IsEmpty && (reach.Left < box.Left || reach.Right > box.Right || reach.Top < box.Top || reach.Bottom > box.Bottom)) return null;
+        return (words.Select(w => w with { Y = w.Y + dy }).ToList(), lines.Select(l => l with { Y = l.Y + dy }).ToList());
     }
 
-    private static RectangleF Union(RectangleF a, RectangleF b) => a.IsEmpty ? b : b.IsEmpty ? a : RectangleF.Union(a, b);
+    // How far to move [low, high] to bring it inside [min, max]; it may still not fit when longer.
+    private static float Nudge(float low, float high, float min, float max) => low < min ? min - low : high > max ? max - high : 0f;
 
-    // The lines' height without the gap the last one leaves below itself.
-    private static float InkHeight(TextLayout layout, float size) => layout.Height - size * (TextLayout.LineSpacing - 1f);
+    private static RectangleF Widen(RectangleF r, float by) => r.IsEmpty || by <= 0 ? r : RectangleF.FromLTRB(r.Left, r.Top, r.Right + by, r.Bottom + by);
+
+    private static RectangleF Union(RectangleF a, RectangleF b) => a.IsEmpty ? b : b.IsEmpty ? a : RectangleF.Union(a, b);
 }
