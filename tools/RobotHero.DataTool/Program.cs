@@ -1,7 +1,9 @@
 // Makes the packaged data directory: the two consent pictures, the user splash, the window icon
 // (as PNG, and as the Windows executable's icon file) and the enciphered privacy policy. Run from anywhere in the repository:
 //   dotnet run --project tools/RobotHero.DataTool [-- --out DIR] [-- --check]
-// The pass phrase is the game's own setting, AGameUtils.Cipher_Passwords, with its override.
+// --check writes nothing: the privacy text must decipher to the policy, and every picture must be
+// what the tool draws now. The pass phrase is the game's own setting, AGameUtils.Cipher_Passwords,
+// with its override.
 using System.Reflection;
 using System.Text;
 using EncryptStringSample;
