@@ -1,6 +1,7 @@
 // Draws the packaged pictures: the unticked and the ticked consent screen, the user splash and the
 // window icon, in the game's look (night city, orange robot, bright interface colours).
-using RobotHero.Game.Consent;
+using System.Drawing;
+using RobotHero.Engine.Interface;
 using L = RobotHero.Game.Consent.ConsentScreenLayout;
 
 namespace RobotHero.DataTool;
@@ -11,6 +12,17 @@ internal static class Pictures
     private static readonly Rgb Orange = Rgb.Hex(0xf28c14), OrangeDark = Rgb.Hex(0xb35d00), Steel = Rgb.Hex(0x3a4456);
     private static readonly Rgb Ink = Rgb.Hex(0x14213d), InkSoft = Rgb.Hex(0x3c4a66), Paper = Rgb.Hex(0xf4f7fc);
     private static readonly Rgb Cyan = Rgb.Hex(0x5ff2ff), Link = Rgb.Hex(0x1f6fd6), White = Rgb.Hex(0xffffff);
+
+    // The consent card's text: a column 50 pixels in from the card's sides.
+    private static readonly RectangleF Column = RectangleF.FromLTRB(L.Card.X + 50, L.Card.Y + 34, L.Card.Right - 50, L.TickRow.Y - 14);
+
+    /// <summary>The consent screen's title, above its text.</summary>
+    public static readonly RectangleF Title = new(Column.X, Column.Y, Column.Width, 76);
+    public static readonly RectangleF Body = RectangleF.FromLTRB(Column.X, Title.Bottom + 12, Column.Right, Column.Bottom);
+    /// <summary>The tick box's line: beside the box, inside the row that lights up under the pointer.</summary>
+    public static readonly RectangleF TickLine = RectangleF.FromLTRB(L.TickBox.Right + 20, L.TickRow.Y + 4, L.TickRow.Right - 12, L.TickRow.Bottom - 4);
+    public static readonly RectangleF LinkLine = RectangleF.FromLTRB(L.PrivacyLink.X + 8, L.PrivacyLink.Y + 6, L.PrivacyLink.Right - 8, L.PrivacyLink.Bottom - 14);
+    public static readonly RectangleF OkLine = RectangleF.FromLTRB(L.OkButton.X + 20, L.OkButton.Y + 8, L.OkButton.Right - 20, L.OkButton.Bottom - 8);
 
     public static Raster Consent(bool ticked)
     {
@@ -23,24 +35,11 @@ internal static class Pictures
         r.FillRoundedRect(card.X, card.Y, card.Width, card.Height, 28, Paper);
         r.FillRoundedRect(card.X, card.Y, card.Width, 18, 9, Orange);
 
-        float left = card.X + 50;
-        r.Text(left, card.Y + 48, "Before you play", 6, Ink);
-        string[] body =
-        [
-            "Robot Hero shows ads: house ads for this",
-            "game, drawn on your computer. Nothing",
-            "about you is sent anywhere.",
-            "",
-            "Press OK to agree and play. You can",
-            "withdraw at any time in the main menu's",
-            "privacy panel.",
-        ];
-        float y = card.Y + 120;
-        foreach (var line in body)
-        {
-            r.Text(left, y, line, 3, InkSoft);
-            y += 31;
-        }
+        Typesetter.Draw(r, Typeface.Bold, "Before you play", Title, 64, 36, TextAlign.MiddleLeft, Ink);
+        Typesetter.Draw(r, Typeface.Regular,
+            "Robot Hero shows ads: house ads for this game, drawn on your computer. Nothing about you is sent anywhere.\n\n" +
+            "Press OK to agree and play. You can withdraw at any time in the main menu’s privacy panel.",
+            Body, 32, 18, TextAlign.TopLeft, InkSoft);
 
         var box = L.TickBox;
         r.FillRoundedRect(box.X, box.Y, box.Width, box.Height, 8, ticked ? Orange : White);
@@ -50,18 +49,21 @@ internal static class Pictures
             r.Line(box.X + 10, box.Y + 25, box.X + 20, box.Y + 36, 7, White);
             r.Line(box.X + 20, box.Y + 36, box.X + 39, box.Y + 12, 7, White);
         }
-        r.Text(box.Right + 22, box.Y + 10, "I have read the privacy policy", 4, Ink);
+        Typesetter.Draw(r, Typeface.Regular, "I have read the privacy policy", TickLine, 36, 18, TextAlign.MiddleLeft, Ink);
 
-        var link = L.PrivacyLink;
-        r.Text(link.X + 8, link.Y + 14, "Privacy policy", 4, Link);
-        r.FillRect(link.X + 8, link.Y + 46, Raster.TextWidth("Privacy policy", 4), 3, Link);
+        var link = Typesetter.Draw(r, Typeface.Regular, "Privacy policy", LinkLine, 34, 18, TextAlign.MiddleLeft, Link);
+        r.FillRect(link.Ink.X, link.Ink.Bottom + 4, link.Ink.Width, 3, Link);
 
         var ok = L.OkButton;
         r.FillRoundedRect(ok.X, ok.Y + 6, ok.Width, ok.Height, 20, OrangeDark);
         r.FillRoundedRect(ok.X, ok.Y, ok.Width, ok.Height, 20, Orange);
-        r.TextCentered(ok.X + ok.Width / 2, ok.Y + (ok.Height - 7 * 7) / 2, "OK", 7, White);
+        Typesetter.Draw(r, Typeface.Bold, "OK", OkLine, 56, 24, TextAlign.MiddleCenter, White);
         return r;
     }
+
+    public static readonly RectangleF SplashTitle = new(90, 36, 1100, 150);
+    public static readonly RectangleF SplashMotto = new(140, 186, 1000, 52);
+    public static readonly RectangleF SplashReady = new(440, 668, 400, 42);
 
     public static Raster Splash()
     {
@@ -69,10 +71,9 @@ internal static class Pictures
         City(r, moonX: 1130, moonY: 300);
         r.FillEllipse(640, 660, 150, 22, Rgb.Hex(0x050a18), 0.5f);
         Robot(r, 640, 655, 0.85f);
-        r.TextCentered(640 + 7, 62 + 7, "ROBOT HERO", 15, Rgb.Hex(0x4a2500));
-        r.TextCentered(640, 62, "ROBOT HERO", 15, Orange);
-        r.TextCentered(640, 190, "Transform. Drive. Save the city.", 4, White);
-        r.TextCentered(640, 676, "Get ready!", 3, Rgb.Hex(0xd8e4ff));
+        Typesetter.Draw(r, Typeface.Bold, "ROBOT HERO", SplashTitle, 170, 60, TextAlign.MiddleCenter, Orange, (Rgb.Hex(0x4a2500), 7));
+        Typesetter.Draw(r, Typeface.Bold, "Transform. Drive. Save the city.", SplashMotto, 44, 20, TextAlign.MiddleCenter, White);
+        Typesetter.Draw(r, Typeface.Regular, "Get ready!", SplashReady, 32, 16, TextAlign.MiddleCenter, Rgb.Hex(0xd8e4ff));
         return r;
     }
 

@@ -1,16 +1,15 @@
 // Makes the packaged data directory: the two consent pictures, the user splash, the window icon
 // (as PNG, and as the Windows executable's icon file) and the enciphered privacy policy. Run from anywhere in the repository:
 //   dotnet run --project tools/RobotHero.DataTool [-- --out DIR] [-- --check]
-// The pass phrase is the game's own setting, AGameUtils.Cipher_Passwords, with its override.
+// --check writes nothing: the privacy text must decipher to the policy, and every picture must be
+// what the tool draws now. The pass phrase is the game's own setting, AGameUtils.Cipher_Passwords,
+// with its override.
 using System.Reflection;
 using System.Text;
 using EncryptStringSample;
 using RobotHero.DataTool;
 using RobotHero.Game.Consent;
 using RobotHero.Game.Services;
-using StbImageWriteSharp;
-
-const int JpegQuality = 90;
 
 string? outDir = null;
 bool checkOnly = false;
@@ -52,25 +51,21 @@ if (checkOnly)
         Console.Error.WriteLine($"{textPath} does not decipher to the policy text with the pass phrase in force");
         return 1;
     }
-    foreach (var name in new[] { PackagedFiles.ConsentUnticked, PackagedFiles.ConsentTicked, PackagedFiles.UserSplash, PackagedFiles.WindowIcon, PackagedFiles.WindowsIcon })
-    {
-        if (!File.Exists(Path.Combine(outDir, name)))
-        {
-            Console.Error.WriteLine($"{Path.Combine(outDir, name)} is missing");
-            return 1;
-        }
-    }
-    Console.WriteLine($"{outDir}: all six files present, the privacy text deciphers");
+    // The pictures must be what the tool draws from the sources in the repository now.
+    var problems = PackagedPictures.Problems(outDir);
+    foreach (var problem in problems) Console.Error.WriteLine(problem);
+    if (problems.Count > 0) return 1;
+    Console.WriteLine($"{outDir}: the pictures are what the tool draws, the privacy text deciphers");
     return 0;
 }
 
 Directory.CreateDirectory(outDir);
-WriteJpeg(Pictures.Consent(ticked: false), Path.Combine(outDir, PackagedFiles.ConsentUnticked));
-WriteJpeg(Pictures.Consent(ticked: true), Path.Combine(outDir, PackagedFiles.ConsentTicked));
-WriteJpeg(Pictures.Splash(), Path.Combine(outDir, PackagedFiles.UserSplash));
-var icon = Pictures.Icon();
-WritePng(icon, Path.Combine(outDir, PackagedFiles.WindowIcon));
-WriteIco(icon, Path.Combine(outDir, PackagedFiles.WindowsIcon));
+foreach (var (name, make) in PackagedPictures.All)
+{
+    var path = Path.Combine(outDir, name);
+    File.WriteAllBytes(path, make());
+    Console.WriteLine($"wrote {path}");
+}
 
 var cipherText = StringCipher.Encrypt(policy, phrase);
 if (StringCipher.Decrypt(cipherText, phrase) != policy)
@@ -81,35 +76,6 @@ if (StringCipher.Decrypt(cipherText, phrase) != policy)
 File.WriteAllText(textPath, cipherText + "\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 Console.WriteLine($"wrote {textPath}");
 return 0;
-
-static void WriteJpeg(Raster picture, string path)
-{
-    using var file = File.Create(path);
-    new ImageWriter().WriteJpg(picture.ToRgb(), picture.Width, picture.Height, ColorComponents.RedGreenBlue, file, JpegQuality);
-    Console.WriteLine($"wrote {path}");
-}
-
-static void WritePng(Raster picture, string path)
-{
-    using var file = File.Create(path);
-    new ImageWriter().WritePng(picture.ToRgb(), picture.Width, picture.Height, ColorComponents.RedGreenBlue, file);
-    Console.WriteLine($"wrote {path}");
-}
-
-// A Windows icon file holding the PNG as its one 256x256 image (a size byte of 0 means 256).
-static void WriteIco(Raster picture, string path)
-{
-    using var png = new MemoryStream();
-    new ImageWriter().WritePng(picture.ToRgb(), picture.Width, picture.Height, ColorComponents.RedGreenBlue, png);
-    using var file = File.Create(path);
-    using var w = new BinaryWriter(file);
-    w.Write((ushort)0); w.Write((ushort)1); w.Write((ushort)1);
-    w.Write((byte)0); w.Write((byte)0); w.Write((byte)0); w.Write((byte)0);
-    w.Write((ushort)1); w.Write((ushort)32);
-    w.Write((uint)png.Length); w.Write((uint)(6 + 16));
-    w.Write(png.ToArray());
-    Console.WriteLine($"wrote {path}");
-}
 
 static string ReadPolicySource()
 {

@@ -1,10 +1,13 @@
 // A picture being drawn: an RGB canvas kept at three times the output size, so shapes and text get
 // smooth edges when it is shrunk to the output in one box-filter pass.
+using RobotHero.Desktop.Interface;
+
 namespace RobotHero.DataTool;
 
 internal sealed class Raster
 {
-    private const int Super = 3;
+    /// <summary>Canvas pixels a side to each output pixel.</summary>
+    public const int Super = 3;
 
     private readonly byte[] _pixels;
     private readonly int _w, _h;
@@ -97,32 +100,33 @@ internal sealed class Raster
         }
     }
 
-    /// <summary>Width of a text at a scale (output pixels per font pixel).</summary>
-    public static float TextWidth(string text, float scale) =>
-        text.Length == 0 ? 0f : (text.Length * PixelFont.Advance - 1) * scale;
+    /// <summary>The texts drawn so far, where they went and what they covered.</summary>
+    public List<PlacedText> Texts { get; } = new();
 
-    /// <summary>Draws text with its top-left at (x, y); each font pixel is a scale x scale square.</summary>
-    public void Text(float x, float y, string text, float scale, Rgb c)
+    /// <summary>Lays a coverage bitmap (one byte a pixel, 255 = full) in colour <paramref name="c"/>
+    /// with its top-left at (sx, sy) of the canvas, which is <see cref="Super"/> times the output;
+    /// false when none of it is inked, else the canvas pixels it inked.</summary>
+    public bool Blend(int sx, int sy, GlyphBitmap bitmap, Rgb c, out System.Drawing.Rectangle ink)
     {
-        float pen = x;
-        foreach (var ch in text)
+        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        for (int y = 0; y < bitmap.Height; y++)
         {
-            var glyph = PixelFont.Glyph(ch);
-            for (int row = 0; row < glyph.Length; row++)
-                for (int col = 0; col < PixelFont.Width; col++)
-                    if (glyph[row][col] == '#') FillRect(pen + col * scale, y + row * scale, scale, scale, c);
-            pen += PixelFont.Advance * scale;
+            int yy = sy + y;
+            if (yy < 0 || yy >= _h) continue;
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                int xx = sx + x;
+                byte cover = bitmap.Pixels[y * bitmap.Width + x];
+                if (cover == 0 || xx < 0 || xx >= _w) continue;
+                Put(xx, yy, c, cover / 255f);
+                left = Math.Min(left, xx);
+                top = Math.Min(top, yy);
+                right = Math.Max(right, xx + 1);
+                bottom = Math.Max(bottom, yy + 1);
+            }
         }
-    }
-
-    public void TextCentered(float centerX, float y, string text, float scale, Rgb c) =>
-        Text(centerX - TextWidth(text, scale) / 2f, y, text, scale, c);
-
-    /// <summary>Text with a darker copy offset below it, readable over a busy background.</summary>
-    public void TextShadowed(float x, float y, string text, float scale, Rgb c, Rgb shadow)
-    {
-        Text(x + scale * 0.6f, y + scale * 0.6f, text, scale, shadow);
-        Text(x, y, text, scale, c);
+        ink = left > right ? System.Drawing.Rectangle.Empty : System.Drawing.Rectangle.FromLTRB(left, top, right, bottom);
+        return left <= right;
     }
 
     /// <summary>The picture at output size, three bytes a pixel, rows from the top.</summary>
