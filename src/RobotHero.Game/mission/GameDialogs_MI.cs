@@ -85,6 +85,12 @@ public sealed class GameDialogs_MI : Component
     protected override void OnUpdate()
     {
         if (!Runtime.Input.WasPressed(Key.Escape)) return;
+        // The key that paused resumes, as the pause key does.
+        if (IsActive(paused) && !diaCalled)
+        {
+            Btn_Resume();
+            return;
+        }
         Click();
         if (startmission_MI.again) return;
         TimeController_MI.isGamePaused = true;
