@@ -53,6 +53,11 @@ public sealed class MainMenu_MI : Component
     /// <summary>The owned character on the stand outside the shop and in play, 0 to 2.</summary>
     public int CharacterSelected => selected;
 
+    /// <summary>Music is heard: the switch is on and the options' music volume above nothing.</summary>
+    public bool MusicOn => DesktopSettings.MusicOn(Runtime);
+    /// <summary>The menu's clicks are heard.</summary>
+    public bool SoundOn => asource?.Enabled ?? GetComponent<AudioSource>()?.Enabled ?? false;
+
     private int N => RobotFaceTextures.Length;
 
     protected override void OnStarted()
@@ -214,6 +219,7 @@ public sealed class MainMenu_MI : Component
     public void musicon()
     {
         Runtime.Audio.MasterVolume = 1f;
+        DesktopSettings.MusicSwitchedOn(Runtime);
         Click();
     }
 
