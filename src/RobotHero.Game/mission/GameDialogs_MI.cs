@@ -212,6 +212,9 @@ public sealed class GameDialogs_MI : Component
         string key = StoreKeys.UnlockCount(mode);
         int count = store.GetInt(key);
         if (Level + 1 == count && count <= 9) store.SetInt(key, count + 1);
+        // For the level page's marks; the unlock count cannot tell whether the tenth was won.
+        int won = store.GetInt(StoreKeys.Won(mode));
+        if (Level >= 0 && (won & (1 << Level)) == 0) store.SetInt(StoreKeys.Won(mode), won | 1 << Level);
         if (Level == 9 && store.GetInt(StoreKeys.LevelOpen) <= 3) store.SetInt(StoreKeys.LevelOpen, 4);
     }
 

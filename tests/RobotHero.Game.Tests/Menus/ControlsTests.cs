@@ -199,7 +199,7 @@ public class ControlsTests
     [InlineData("mission", "FootCanvas/Hints/Text", "O pause")]
     [InlineData("mission", "DrivingCanvas/Hints/Text", "G rocket   Space fire   B back to the robot")]
     [InlineData("mission", "DrivingCanvas/Hints/Text", "O pause")]
-    [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "press G with an enemy in front of you, and hold Space for the gun")]
+    [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "press G with an enemy ahead, hold Space for the gun")]
     [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "B changes into your vehicle and back, O pauses")]
     [InlineData("selection", "SelectionCanvas/LoadingPanel/Tip", "Tip: press B to change into your vehicle")]
     public void Every_line_that_names_a_key_names_the_players_key(string scene, string path, string says)

@@ -44,7 +44,7 @@ public static class ControlHints
         string change = pad ? Pad(ControlInput.ChangePad) : k.Name(GameAction.Change);
         string move = pad ? "the left stick" : Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight);
         string pause = pad ? Pad(ControlInput.PausePad) : k.Name(GameAction.Pause);
-        return $"Rockets wreck cars: press {rocket} with an enemy in front of you, and hold {fire} for the gun. " +
+        return $"Rockets wreck cars: press {rocket} with an enemy ahead, hold {fire} for the gun. " +
             $"{move} moves, {change} changes into your vehicle and back, {pause} pauses.";
     }
 
