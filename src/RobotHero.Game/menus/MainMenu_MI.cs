@@ -45,6 +45,8 @@ public sealed class MainMenu_MI : Component
     public SceneObject? menupanel;
     public SceneObject? settingpanel;
     public SceneObject? giftpanel;
+    /// <summary>Says so when a link finds no browser to open it.</summary>
+    public FadingNotice? notice;
 
     /// <summary>The character on show, 0 to 2.</summary>
     public int CharacterOnShow => Count;
@@ -94,14 +96,14 @@ public sealed class MainMenu_MI : Component
     {
         Click();
         CustomAnalytics.logLevelStarted("MainMenu_", "More");
-        AGameUtils.OpenAddress(AGameUtils.MORE_APPS_URL);
+        FadingNotice.OpenOrSay(notice, AGameUtils.MORE_APPS_URL, "More games");
     }
 
     public void FeedBack()
     {
         Click();
         CustomAnalytics.logLevelStarted("MainMenu_", "Rate");
-        AGameUtils.OpenAddress(AGameUtils.RATE_URL);
+        FadingNotice.OpenOrSay(notice, AGameUtils.RATE_URL, "Rate us");
     }
 
     public void Exit()

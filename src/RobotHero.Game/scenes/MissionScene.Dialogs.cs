@@ -63,6 +63,8 @@ public static partial class MissionScene
         d.timesupReason = ReasonLine(d.timesup);
         d.gameover = ResultDialog(p, canvas, "GameOverDialog", "Game over", Palette.ButtonRed);
         d.paused = PauseDialog(p, canvas);
+        // Over the dialogs, for More games when no browser opens.
+        p.Controller.notice = Ui.Notice(canvas, Ui.Bottom, new(0, -112), new(720, 46));
         NitroPanel(p, canvas);
 
         // The result dialogs ask for a full-screen ad as they open.
