@@ -202,6 +202,9 @@ public class ControlsTests
     [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "press G with an enemy ahead, hold Space for the gun")]
     [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "B changes into your vehicle and back, O pauses")]
     [InlineData("selection", "SelectionCanvas/LoadingPanel/Tip", "Tip: press B to change into your vehicle")]
+    // With the pad used last, its buttons.
+    [InlineData("selection pad", "SelectionCanvas/HelpPanel/Card/Text", "press X with an enemy ahead, hold RB for the gun. The left stick moves, Y changes")]
+    [InlineData("selection pad", "SelectionCanvas/LoadingPanel/Tip", "Tip: press Y to change into your vehicle")]
     public void Every_line_that_names_a_key_names_the_players_key(string scene, string path, string says)
     {
         using var w = new GameWorld(GameScenes.CreateCatalogue());
@@ -214,6 +217,12 @@ public class ControlsTests
         {
             w.Runtime.LoadImmediately(LevelSelectionScene.Name);
             w.Frames(1);
+        }
+        if (scene.EndsWith("pad", StringComparison.Ordinal))
+        {
+            w.Runtime.Input.SetGamepadAxis(GamepadAxis.RightX, 0.9f);
+            w.Frames(2);
+            w.Runtime.Input.SetGamepadAxis(GamepadAxis.RightX, 0f);
         }
         var label = w.Object(path);
         // A line on a panel not yet open is written as the panel opens.

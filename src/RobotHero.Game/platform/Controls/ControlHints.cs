@@ -42,7 +42,7 @@ public static class ControlHints
         string rocket = pad ? Pad(ControlInput.RocketPad) : k.Name(GameAction.Rocket);
         string fire = pad ? Pad(ControlInput.FirePad) : k.Name(GameAction.Fire);
         string change = pad ? Pad(ControlInput.ChangePad) : k.Name(GameAction.Change);
-        string move = pad ? "the left stick" : Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight);
+        string move = pad ? "The left stick" : Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight);
         string pause = pad ? Pad(ControlInput.PausePad) : k.Name(GameAction.Pause);
         return $"Rockets wreck cars: press {rocket} with an enemy ahead, hold {fire} for the gun. " +
             $"{move} moves, {change} changes into your vehicle and back, {pause} pauses.";
