@@ -14,6 +14,8 @@ public sealed class Cross_promotion : Component
     public Sprite?[] Icons = [];
     /// <summary>Entry k is the link of icon k.</summary>
     public string[] IconURLs = [];
+    /// <summary>Says so when the link finds no browser to open it.</summary>
+    public FadingNotice? notice;
     private int TotalIcons;
     private string LinkToOpen = "";
 
@@ -52,7 +54,7 @@ public sealed class Cross_promotion : Component
 
     public void OpenCrossPromoLink()
     {
-        if (NetworkReachable) AGameUtils.OpenAddress(LinkToOpen);
+        if (NetworkReachable) FadingNotice.OpenOrSay(notice, LinkToOpen, "Cross-promotion");
     }
 
     private void Show(int i)

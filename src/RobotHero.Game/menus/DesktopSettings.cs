@@ -1,6 +1,8 @@
 // The options a desktop player sets: full screen, vertical sync, frame cap, music and effects
-// volume, mouse sensitivity and interface size. They live in store keys of their own and never touch the master volume that
-// the menu's music switches set.
+// volume, mouse sensitivity and interface size. They live in store keys of their own. The music
+// volume and the menu's music switch (the master volume) say the same: music is on only when both
+// let it be heard, so the options show 0 % while the switch is off, and raising the volume from
+// there turns the switch back on.
 using System.Globalization;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
@@ -69,6 +71,19 @@ public static class DesktopSettings
         percent = Math.Clamp(percent, 0, 100);
         runtime.Store.SetInt(MusicVolumeKey, percent);
         runtime.Audio.MusicVolume = percent / 100f;
+        if (percent > 0 && runtime.Audio.MasterVolume <= 0f) runtime.Audio.MasterVolume = 1f;
+    }
+
+    /// <summary>Music is heard: the menu's switch is on and the music volume above nothing.</summary>
+    public static bool MusicOn(Runtime runtime) => runtime.Audio.MasterVolume > 0f && MusicPercent(runtime.Store) > 0;
+
+    /// <summary>The music volume as the options show it: 0 while the menu's switch has the sound off.</summary>
+    public static int HeardMusicPercent(Runtime runtime) => runtime.Audio.MasterVolume > 0f ? MusicPercent(runtime.Store) : 0;
+
+    /// <summary>The switch turned on: a music volume of nothing comes back at its default, or on would still be silent.</summary>
+    public static void MusicSwitchedOn(Runtime runtime)
+    {
+        if (MusicPercent(runtime.Store) == 0) SetMusicPercent(runtime, DefaultMusicPercent);
     }
 
     public static void SetEffectsPercent(Runtime runtime, int percent)

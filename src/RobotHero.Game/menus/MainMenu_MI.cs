@@ -45,6 +45,8 @@ public sealed class MainMenu_MI : Component
     public SceneObject? menupanel;
     public SceneObject? settingpanel;
     public SceneObject? giftpanel;
+    /// <summary>Says so when a link finds no browser to open it.</summary>
+    public FadingNotice? notice;
 
     /// <summary>The character on show, 0 to 2.</summary>
     public int CharacterOnShow => Count;
@@ -52,6 +54,11 @@ public sealed class MainMenu_MI : Component
     public int GunOnShow => count2;
     /// <summary>The owned character on the stand outside the shop and in play, 0 to 2.</summary>
     public int CharacterSelected => selected;
+
+    /// <summary>Music is heard: the switch is on and the options' music volume above nothing.</summary>
+    public bool MusicOn => DesktopSettings.MusicOn(Runtime);
+    /// <summary>The menu's clicks are heard.</summary>
+    public bool SoundOn => asource?.Enabled ?? GetComponent<AudioSource>()?.Enabled ?? false;
 
     private int N => RobotFaceTextures.Length;
 
@@ -89,14 +96,14 @@ public sealed class MainMenu_MI : Component
     {
         Click();
         CustomAnalytics.logLevelStarted("MainMenu_", "More");
-        AGameUtils.OpenAddress(AGameUtils.MORE_APPS_URL);
+        FadingNotice.OpenOrSay(notice, AGameUtils.MORE_APPS_URL, "More games");
     }
 
     public void FeedBack()
     {
         Click();
         CustomAnalytics.logLevelStarted("MainMenu_", "Rate");
-        AGameUtils.OpenAddress(AGameUtils.RATE_URL);
+        FadingNotice.OpenOrSay(notice, AGameUtils.RATE_URL, "Rate us");
     }
 
     public void Exit()
@@ -214,6 +221,7 @@ public sealed class MainMenu_MI : Component
     public void musicon()
     {
         Runtime.Audio.MasterVolume = 1f;
+        DesktopSettings.MusicSwitchedOn(Runtime);
         Click();
     }
 

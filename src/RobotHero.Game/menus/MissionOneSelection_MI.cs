@@ -21,7 +21,8 @@ public sealed class MissionOneSelection_MI : Component
     public SceneObject? loading;
     public AudioClip? buttonSound;
     public int levelOpen;
-    /// <summary>The ten level buttons; child 0 of each is its lock, child 1 the newest-level marker.</summary>
+    /// <summary>The ten level buttons; child 0 of each is its lock, child 1 the newest-level marker,
+    /// child 2 the mark of a level already won.</summary>
     public SceneObject[] levelsContent = new SceneObject[LevelCount];
     public SceneObject? MissionPanel;
     public SceneObject? LevelsPanel;
@@ -58,6 +59,7 @@ public sealed class MissionOneSelection_MI : Component
             level.GetComponent<Button>()!.Interactable = false;
             Child(level, 0).SetActive(true);
             Child(level, 1).SetActive(false);
+            WonMark(level)?.SetActive(false);
         }
         if (!MayOpen(Store, index)) return;
         MissionPanel?.SetActive(false);
@@ -97,8 +99,14 @@ public sealed class MissionOneSelection_MI : Component
                 Child(level, 1).SetActive(true);
                 Runtime.Log.Info(newestText);
             }
+            WonMark(level)?.SetActive(HasWon(Store, mode, j));
         }
     }
+
+    /// <summary>Whether the player has won this level of the mode: it is recorded, or a later level
+    /// is open, which only winning it could have done.</summary>
+    public static bool HasWon(KeyValueStore store, int mode, int level) =>
+        (store.GetInt(StoreKeys.Won(mode)) & 1 << level) != 0 || level < store.GetInt(StoreKeys.UnlockCount(mode)) - 1;
 
     public void OnLevelsBt(int n)
     {
@@ -173,4 +181,6 @@ public sealed class MissionOneSelection_MI : Component
     }
 
     private static SceneObject Child(SceneObject o, int index) => o.Transform.GetChild(index).Owner;
+
+    private static SceneObject? WonMark(SceneObject level) => level.Transform.ChildCount > 2 ? Child(level, 2) : null;
 }

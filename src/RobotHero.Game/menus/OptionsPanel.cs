@@ -24,7 +24,7 @@ public sealed class OptionsPanel : Component
     {
         var store = Runtime.Store;
         // The sliders show what is stored; setting them quietly writes nothing back.
-        musicSlider?.SetValueWithoutNotify(DesktopSettings.MusicPercent(store));
+        musicSlider?.SetValueWithoutNotify(DesktopSettings.HeardMusicPercent(Runtime));
         effectsSlider?.SetValueWithoutNotify(DesktopSettings.EffectsPercent(store));
         sensitivitySlider?.SetValueWithoutNotify(DesktopSettings.SensitivityPercent(store));
         if (!_wired)
@@ -71,7 +71,7 @@ public sealed class OptionsPanel : Component
         if (fullScreenText != null) fullScreenText.Text = Runtime.Screen.FullScreen ? "FULL SCREEN" : "WINDOW";
         if (vsyncText != null) vsyncText.Text = DesktopSettings.VSync(store) ? "VSYNC ON" : "VSYNC OFF";
         if (frameCapText != null) frameCapText.Text = DesktopSettings.FrameCapText(DesktopSettings.FrameCap(store));
-        if (musicValue != null) musicValue.Text = DesktopSettings.Percent(DesktopSettings.MusicPercent(store));
+        if (musicValue != null) musicValue.Text = DesktopSettings.Percent(DesktopSettings.HeardMusicPercent(Runtime));
         if (effectsValue != null) effectsValue.Text = DesktopSettings.Percent(DesktopSettings.EffectsPercent(store));
         if (sensitivityValue != null) sensitivityValue.Text = DesktopSettings.Percent(DesktopSettings.SensitivityPercent(store));
         if (scaleValue != null) scaleValue.Text = DesktopSettings.Percent(DesktopSettings.ScalePercent(store));

@@ -6,6 +6,7 @@ using System.Globalization;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
+using RobotHero.Engine.Interface;
 using RobotHero.Engine.Rendering;
 using RobotHero.Engine.Routines;
 using RobotHero.Game.Platform;
@@ -41,6 +42,11 @@ public sealed class GameDialogs_MI : Component
     public SceneObject? RobotCam;
     public SceneObject? asource1;
     public SceneObject? asource2;
+    /// <summary>The line under the failure dialog's title that says why the mission was lost.</summary>
+    public Label? failedReason;
+    /// <summary>The same line on the time-up dialog.</summary>
+    public Label? timesupReason;
+    private FailReason? _reason;
 
     // The back key hides the controls and marks the mission as not in play; Resume undoes both,
     // or the player would be left without controls and without a way to pause again.
@@ -79,6 +85,12 @@ public sealed class GameDialogs_MI : Component
     protected override void OnUpdate()
     {
         if (!Runtime.Input.WasPressed(Key.Escape)) return;
+        // The key that paused resumes, as the pause key does.
+        if (IsActive(paused) && !diaCalled)
+        {
+            Btn_Resume();
+            return;
+        }
         Click();
         if (startmission_MI.again) return;
         TimeController_MI.isGamePaused = true;
@@ -139,7 +151,7 @@ public sealed class GameDialogs_MI : Component
     public void cross()
     {
         Click();
-        Dia_Failed();
+        FailBecause(FailReason.GaveUp);
     }
 
     public void Btn_Main()
@@ -200,13 +212,25 @@ public sealed class GameDialogs_MI : Component
         string key = StoreKeys.UnlockCount(mode);
         int count = store.GetInt(key);
         if (Level + 1 == count && count <= 9) store.SetInt(key, count + 1);
+        // For the level page's marks; the unlock count cannot tell whether the tenth was won.
+        int won = store.GetInt(StoreKeys.Won(mode));
+        if (Level >= 0 && (won & (1 << Level)) == 0) store.SetInt(StoreKeys.Won(mode), won | 1 << Level);
         if (Level == 9 && store.GetInt(StoreKeys.LevelOpen) <= 3) store.SetInt(StoreKeys.LevelOpen, 4);
+    }
+
+    /// <summary>The failure dialog, saying why: the first reason of a mission is the one shown.</summary>
+    public void FailBecause(FailReason reason)
+    {
+        if (diaCalled) return;
+        _reason = reason;
+        Dia_Failed();
     }
 
     public void Dia_Failed()
     {
         if (diaCalled) return;
         diaCalled = true;
+        SetLine(failedReason, _reason is { } why ? FailReasons.Line(why, RoboTransformControler_MI.instance?.current_obj?.Name) : "");
         PlayState.Decide();
         TimeController_MI.isGamePaused = true;
         PlayOnce(lvlfail);
@@ -229,6 +253,7 @@ public sealed class GameDialogs_MI : Component
         PlayOnce(lvlfail);
         TimeController_MI.isGamePaused = true;
         Runtime.Time.TimeScale = 0f;
+        SetLine(timesupReason, FailReasons.TimeRanOut);
         timesup?.SetActive(true);
         GameControls?.SetActive(false);
         CustomAnalytics.logLevelStarted("TimeUp_Level_", LevelText);
@@ -299,6 +324,13 @@ public sealed class GameDialogs_MI : Component
         btn_Paused?.SetActive(true);
         GameControls?.SetActive(true);
         startmission_MI.again = false;
+    }
+
+    private static void SetLine(Label? line, string text)
+    {
+        if (line is null) return;
+        line.Text = text;
+        line.Owner.SetActive(text.Length > 0);
     }
 
     private void Click() => PlayOnce(buttonSound);

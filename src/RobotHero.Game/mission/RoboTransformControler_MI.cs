@@ -5,6 +5,7 @@ using RobotHero.Engine.Animation;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Menus;
 using RobotHero.Game.Platform;
 using RobotHero.Game.State;
 
@@ -29,6 +30,8 @@ public sealed partial class RoboTransformControler_MI : Component
     /// <summary>Content of each level index, switched on by the story panel's Play.</summary>
     public List<SceneObject> levels = new();
     public SceneObject? map;
+    /// <summary>Says so when More games finds no browser to open its page.</summary>
+    public FadingNotice? notice;
     public SceneObject? p_joystick;
     public SceneObject? current_obj;
     public SceneObject? transformeffects;
@@ -145,7 +148,7 @@ public sealed partial class RoboTransformControler_MI : Component
 
     public void offplayervehiclecanvas() => playercanvas[0].SetActive(false);
 
-    public void Morebyus() => Runtime.Device.OpenUrl(DeveloperPageAddress);
+    public void Morebyus() => FadingNotice.OpenOrSay(notice, DeveloperPageAddress, "More games");
 
     private void PlayFireAnimation()
     {

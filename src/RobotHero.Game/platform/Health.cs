@@ -64,7 +64,7 @@ public sealed class Health : Component
                 if (HasMinimapMarker()) Scene.Destroy(Owner);
                 break;
             case "Player":
-                Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.Dia_Failed();
+                Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.FailBecause(FailReason.Destroyed);
                 break;
         }
     }

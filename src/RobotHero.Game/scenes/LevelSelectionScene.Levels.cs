@@ -7,6 +7,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Art;
 using RobotHero.Game.Menus;
+using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.Scenes;
 
@@ -37,6 +38,10 @@ public static partial class LevelSelectionScene
             var marker = Ui.Panel(button.Owner, "Marker", Ui.TopRight, new Vector2(14f, -14f), new Vector2(84f, 40f), Palette.ButtonGreen);
             Ui.FillLabel(marker, "Text", "NEW", 24f);
             marker.SetActive(false);
+            // Child 2: the mark of a level already won, where a closed level shows its lock.
+            var won = Ui.Panel(button.Owner, "Won", Ui.Bottom, new Vector2(0f, -12f), new Vector2(120f, 38f), Palette.Gold);
+            Ui.FillLabel(won, "Text", "WON", 24f, color: new Vector4(0.2f, 0.12f, 0f, 1f));
+            won.SetActive(false);
             Ui.Label(button.Owner, "Number", (j + 1).ToString(CultureInfo.InvariantCulture), Ui.Center, new Vector2(0f, -12f), new Vector2(170f, 110f), 84f);
             selection.levelsContent[j] = button.Owner;
         }
@@ -83,8 +88,9 @@ public static partial class LevelSelectionScene
         ring.FillAmount = 0f;
         var ringCount = Ui.Label(loading, "RingCount", "", Ui.Center, new Vector2(0f, -34f), new Vector2(160f, 56f), 34f);
         Ui.Label(loading, "RingCaption", "ROBOT CHARGE", Ui.Center, new Vector2(0f, 14f), new Vector2(150f, 30f), 18f, color: Palette.TextDim);
-        var tip = Ui.Label(loading, "Tip", "Tip: change into your vehicle to chase fast cars, back into the robot to aim.",
-            Ui.Center, new Vector2(0f, 130f), new Vector2(900f, 50f), 26f, color: Palette.TextDim);
+        // Two short lines in the middle, clear of the side ad's column.
+        var tip = Ui.Label(loading, "Tip", "", Ui.Center, new Vector2(0f, 125f), new Vector2(600f, 64f), 26f, color: Palette.TextDim);
+        BoundText.Attach(tip, ControlHints.ChangeTip);
         tip.Owner.SetActive(false);
         loading.AddComponent(new Loadingscreen { LoadingText = tip.Owner, ProgressIndicator = ringCount, LoadingBar = ring, speed = 12.5f });
 

@@ -122,17 +122,18 @@ public static partial class LevelSelectionScene
         band.GetComponent<Panel>()!.BlocksPointer = false;
     }
 
+    private const string HowToWin =
+        "Each mission has two targets: destroy enough enemy cars or enough traffic cars before the clock runs out.\n\n" +
+        "Win the newest level of a mode to open the next one. Every won mission pays coins: spend them in the shop's robots.";
+
     private static SceneObject BuildHelpPanel(SceneObject canvas, SceneObject modes)
     {
         var help = Ui.Fill(canvas, "HelpPanel", Palette.Shade);
         help.SetActive(false);
-        var card = Ui.Panel(help, "Card", Ui.Center, Vector2.Zero, new Vector2(760f, 460f));
-        Ui.Label(card, "Title", "HOW TO PLAY", Ui.Top, new Vector2(0f, 22f), new Vector2(700f, 60f), 44f, color: Palette.Gold);
-        Ui.Label(card, "Text",
-            "Each mission has two targets: destroy enough enemy cars or enough traffic cars before the clock runs out. " +
-            "Change between the robot and your vehicle to reach them.\n\n" +
-            "Win the newest level of a mode to open the next one. Every won mission pays coins: spend them in the shop's robots.",
-            Ui.Top, new Vector2(0f, 96f), new Vector2(680f, 250f), 27f, TextAlign.TopLeft);
+        var card = Ui.Panel(help, "Card", Ui.Center, Vector2.Zero, new Vector2(900f, 480f));
+        Ui.Label(card, "Title", "HOW TO PLAY", Ui.Top, new Vector2(0f, 22f), new Vector2(840f, 60f), 44f, color: Palette.Gold);
+        var text = Ui.Label(card, "Text", "", Ui.Top, new Vector2(0f, 92f), new Vector2(840f, 280f), 27f, TextAlign.TopLeft);
+        BoundText.Attach(text, (keys, device) => ControlHints.HowToFight(keys, device) + "\n\n" + HowToWin);
         var ok = Ui.Button(card, "Ok", "GOT IT", Ui.Bottom, new Vector2(0f, -24f), new Vector2(220f, 64f), Key.Enter, Palette.ButtonGreen);
         var close = help.AddComponent(new ScreenSwitch { open = modes, close = help });
         ok.Bind(close, nameof(ScreenSwitch.Switch));

@@ -26,8 +26,8 @@ public static partial class MainMenuScene
         var card = Ui.Panel(settings, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 480f));
         Ui.Label(card, "Title", "SETTINGS", Ui.Top, new Vector2(0f, 20f), new Vector2(560f, 60f), 48f, color: Palette.Gold);
 
-        SwitchRow(card, "Music", 110f, menu, nameof(MainMenu_MI.musicon), nameof(MainMenu_MI.musicoff));
-        SwitchRow(card, "Sound", 190f, menu, nameof(MainMenu_MI.Sounon), nameof(MainMenu_MI.Sounoff));
+        SwitchRow(card, "Music", 110f, menu, nameof(MainMenu_MI.musicon), nameof(MainMenu_MI.musicoff), () => menu.MusicOn);
+        SwitchRow(card, "Sound", 190f, menu, nameof(MainMenu_MI.Sounon), nameof(MainMenu_MI.Sounoff), () => menu.SoundOn);
 
         var options = BuildOptionsPanel(canvas, menu, effects, switches, settings);
         var privacy = BuildPrivacyPanel(canvas, menu, switches, settings);
@@ -44,14 +44,18 @@ public static partial class MainMenuScene
         return settings;
     }
 
-    // A caption with an ON and an OFF button; neither remembers which was pressed last.
-    private static void SwitchRow(SceneObject card, string caption, float y, MainMenu_MI menu, string on, string off)
+    // A caption with an ON and an OFF button; the one in force is lit and framed, the other dim.
+    private static void SwitchRow(SceneObject card, string caption, float y, MainMenu_MI menu, string on, string off, Func<bool> state)
     {
         Ui.Label(card, caption + "Caption", caption.ToUpperInvariant(), Ui.TopLeft, new Vector2(60f, y), new Vector2(200f, 64f), 34f, TextAlign.MiddleLeft);
+        // Before the buttons, so it is drawn behind them.
+        var frame = Ui.Panel(card, caption + "Frame", Ui.TopLeft, new Vector2(294f, y - 6f), new Vector2(132f, 76f), new Vector4(1f, 1f, 1f, 0.9f));
+        frame.GetComponent<Panel>()!.BlocksPointer = false;
         var onButton = Ui.Button(card, caption + "On", "ON", Ui.TopLeft, new Vector2(300f, y), new Vector2(120f, 64f), color: Palette.ButtonGreen);
         onButton.Bind(menu, on);
         var offButton = Ui.Button(card, caption + "Off", "OFF", Ui.TopLeft, new Vector2(440f, y), new Vector2(120f, 64f), color: Palette.ButtonRed);
         offButton.Bind(menu, off);
+        card.AddComponent(new SwitchLook { onButton = onButton, offButton = offButton, frame = frame.GetComponent<Panel>(), state = state });
     }
 
     private static SceneObject BuildOptionsPanel(SceneObject canvas, MainMenu_MI menu, Playaudio effects, SceneObject switches, SceneObject settings)

@@ -110,7 +110,9 @@ public static partial class MainMenuScene
         exit.Bind(menu, nameof(MainMenu_MI.Exit));
         menu.exitbt = exit.Owner;
 
-        BuildCrossPromotion(panel);
+        // Above the banner, clear of the button column and the promotion icon.
+        menu.notice = Ui.Notice(panel, Ui.Bottom, new Vector2(-100f, -112f), new Vector2(720f, 46f));
+        BuildCrossPromotion(panel, menu.notice);
         return panel;
     }
 
@@ -134,7 +136,7 @@ public static partial class MainMenuScene
 
     // One icon per mode, each leading to the game's own page for that mode. Offline the whole
     // icon hides: the promotion object carries the picture, its caption and its button.
-    private static void BuildCrossPromotion(SceneObject panel)
+    private static void BuildCrossPromotion(SceneObject panel, FadingNotice notice)
     {
         var icon = Ui.Image(panel, "CrossPromotion", Ui.BottomLeft, new Vector2(30f, -30f), new Vector2(128f, 128f));
         Ui.Label(icon.Owner, "Caption", "ALSO TRY", Ui.Top, new Vector2(0f, -30f), new Vector2(160f, 28f), 22f, color: Palette.Text);
@@ -143,6 +145,7 @@ public static partial class MainMenuScene
         {
             Icons = [MenuTextures.ModeIconOf(0), MenuTextures.ModeIconOf(1), MenuTextures.ModeIconOf(2)],
             IconURLs = [AGameUtils.RATE_URL + "#car-mode", AGameUtils.RATE_URL + "#truck-mode", AGameUtils.RATE_URL + "#bike-mode"],
+            notice = notice,
         });
         press.Bind(promo, nameof(Cross_promotion.OpenCrossPromoLink));
     }

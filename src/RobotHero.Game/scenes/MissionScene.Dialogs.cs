@@ -58,9 +58,13 @@ public static partial class MissionScene
         var canvas = Ui.Canvas(scene, "DialogCanvas", sortOrder: 25);
         d.success = SuccessDialog(p, canvas);
         d.failed = ResultDialog(p, canvas, "FailedDialog", "Mission failed", Palette.ButtonRed);
+        d.failedReason = ReasonLine(d.failed);
         d.timesup = ResultDialog(p, canvas, "TimesUpDialog", "Time's up!", Palette.ButtonRed);
+        d.timesupReason = ReasonLine(d.timesup);
         d.gameover = ResultDialog(p, canvas, "GameOverDialog", "Game over", Palette.ButtonRed);
         d.paused = PauseDialog(p, canvas);
+        // Over the dialogs, for More games when no browser opens.
+        p.Controller.notice = Ui.Notice(canvas, Ui.Bottom, new(0, -112), new(720, 46));
         NitroPanel(p, canvas);
 
         // The result dialogs ask for a full-screen ad as they open.
@@ -89,6 +93,14 @@ public static partial class MissionScene
         LeaveButtons(p, dialog, next: false);
         dialog.Root.SetActive(false);
         return dialog.Root;
+    }
+
+    // Under the title and above the buttons: why the mission was lost.
+    private static Label ReasonLine(SceneObject dialog)
+    {
+        var line = Ui.Label(dialog.FindChild("Card")!, "Reason", "", Ui.Top, new(0, 104), new(540, 96), 30, TextAlign.MiddleCenter, Palette.Text);
+        line.Owner.SetActive(false);
+        return line;
     }
 
     private static SceneObject PauseDialog(Parts p, SceneObject canvas)

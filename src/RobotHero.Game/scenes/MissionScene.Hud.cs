@@ -182,7 +182,7 @@ public static partial class MissionScene
         // is the ad banner's). That gap runs from x 416 to 992, so the panel sits right of centre.
         var panel = Ui.Panel(canvas, "Hints", Ui.Top, new(64, 84), new(560, 58), Palette.Shade);
         var label = Ui.FillLabel(panel, "Text", "", 19, color: Palette.TextDim);
-        panel.AddComponent(new ControlHints { label = label, driving = driving });
+        BoundText.Attach(label, (keys, device) => ControlHints.Strip(keys, device, driving));
     }
 
     /// <summary>What the minimap paints: the city's roads, the road north and the river.</summary>

@@ -111,22 +111,22 @@ public static partial class MissionScene
         float side = across / 2f - bridge;
         foreach (float sign in new[] { -1f, 1f })
             Zone(zones, sign < 0 ? "River West" : "River East", new Vector3(WorldLayout.NorthRoadX + sign * (bridge + side / 2f), -0.5f, WorldLayout.RiverZ),
-                new Vector3(side, 2f, WorldLayout.RiverWidth - 2f));
+                new Vector3(side, 2f, WorldLayout.RiverWidth - 2f), FailReason.River);
         // The land is 1400 m across; the bands stand inside the walls at its rim.
         const float land = 700f, band = 10f, edge = land - 20f, height = 30f;
         float centreZ = WorldLayout.JungleSouth - 30f;
-        Zone(zones, "Edge West", new Vector3(-edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f));
-        Zone(zones, "Edge East", new Vector3(edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f));
-        Zone(zones, "Edge South", new Vector3(0f, height / 2f - 2f, centreZ - edge), new Vector3(land * 2f, height, band));
-        Zone(zones, "Edge North", new Vector3(0f, height / 2f - 2f, centreZ + edge), new Vector3(land * 2f, height, band));
+        Zone(zones, "Edge West", new Vector3(-edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f), FailReason.LeftLand);
+        Zone(zones, "Edge East", new Vector3(edge, height / 2f - 2f, centreZ), new Vector3(band, height, land * 2f), FailReason.LeftLand);
+        Zone(zones, "Edge South", new Vector3(0f, height / 2f - 2f, centreZ - edge), new Vector3(land * 2f, height, band), FailReason.LeftLand);
+        Zone(zones, "Edge North", new Vector3(0f, height / 2f - 2f, centreZ + edge), new Vector3(land * 2f, height, band), FailReason.LeftLand);
     }
 
-    private static void Zone(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    private static void Zone(SceneObject parent, string name, Vector3 centre, Vector3 size, FailReason reason)
     {
         var z = parent.Scene!.CreateObject(name, parent);
         z.Transform.Position = centre;
         z.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-        z.AddComponent(new MissionFail());
+        z.AddComponent(new MissionFail { reason = reason });
     }
 
     private static void FillLevel(LevelKit kit, SceneObject group, int level, Vector3 start, float heading)

@@ -90,4 +90,16 @@ public static class Ui
         s.Place(anchor, position, size);
         return s;
     }
+
+    /// <summary>A strip with a line that says what did not happen and fades; hidden until shown.</summary>
+    public static RobotHero.Game.Menus.FadingNotice Notice(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var strip = Panel(parent, "Notice", anchor, position, size, new Vector4(0.03f, 0.04f, 0.08f, 0.85f));
+        strip.GetComponent<Panel>()!.BlocksPointer = false;
+        var text = FillLabel(strip, "Text", "", 24f, color: Palette.Gold);
+        text.WordWrap = false;
+        var notice = strip.AddComponent(new RobotHero.Game.Menus.FadingNotice { label = text, backing = strip.GetComponent<Panel>() });
+        strip.SetActive(false);
+        return notice;
+    }
 }

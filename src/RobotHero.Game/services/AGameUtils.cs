@@ -52,11 +52,13 @@ public sealed class AGameUtils : Component
     public static void moreAppsLink() => OpenAddress("market://search?q=pub:" + MORE_APPS_DN);
 
     /// <summary>Hands an address to the system opener unchanged; a refusal or failure is logged there.</summary>
-    public static void OpenAddress(string url)
+    /// <returns>Whether the opener took it.</returns>
+    public static bool OpenAddress(string url)
     {
         var device = GameHost.Runtime?.Device;
-        if (device is null) GameHost.Log?.Error("cannot open " + url + ": no game is running");
-        else device.OpenUrl(url);
+        if (device is not null) return device.OpenUrl(url);
+        GameHost.Log?.Error("cannot open " + url + ": no game is running");
+        return false;
     }
 
     /// <summary>The override when it is a well-formed phrase, else the shipped one.</summary>

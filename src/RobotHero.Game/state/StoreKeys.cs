@@ -28,6 +28,9 @@ public static class StoreKeys
     /// <summary>File-name prefix of the packaged data files.</summary>
     public const string GameId = "GameId";
 
+    /// <summary>The levels of a mode the player has won: bit k for level index k ("won.0" for mode 0).</summary>
+    public static string Won(int mode) => "won." + mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The unlock count key of a mode: "Tank1", "Tank2" or "Tank3".</summary>
     public static string UnlockCount(int mode) => "Tank" + (mode + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

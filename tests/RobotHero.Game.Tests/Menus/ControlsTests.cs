@@ -153,7 +153,7 @@ public class ControlsTests
         m.StartPlaying();
         Assert.Equal("[K]", m.World.Scene.Find("HUD/GameControls/OnFootControls/FireButton")!.GetComponent<Engine.Interface.Button>()!.KeyHint);
         var hints = m.World.Scene.Find("FootCanvas/Hints/Text")!.GetComponent<Engine.Interface.Label>()!.Text;
-        Assert.StartsWith("WASD walk   Shift run   F jump   K fire   C change\n", hints);
+        Assert.StartsWith("R rocket   K fire   C change   WASD walk   Shift run   F jump\n", hints);
         var launcher = m.Controller.GetComponent<WeaponController>()!.weapons[0].GetComponent<WeaponLauncher>()!;
         var input = m.World.Runtime.Input;
 
@@ -184,12 +184,71 @@ public class ControlsTests
         input.SetGamepadAxis(GamepadAxis.RightX, 0f);
         m.World.Frames(1);
         Assert.Equal((ControlHints.PadFootLine, "[RB]"), (hints.Text, fire.KeyHint));
-        Assert.StartsWith("Left stick walk   LB run   A jump   RB fire   X rocket   Y change\n", hints.Text);
+        Assert.StartsWith("X rocket   RB fire   Y change   Left stick walk   LB run   A jump\n", hints.Text);
 
         input.SetKey(Key.E, true);
         m.World.Frames(2);
         input.SetKey(Key.E, false);
         m.World.Frames(1);
         Assert.Equal((ControlHints.FootLine(KeyBindings.For(m.World.Store)), "[Space]"), (hints.Text, fire.KeyHint));
+    }
+
+    [Theory]
+    // scene, label, what it says with rocket on G, change on B and pause on O
+    [InlineData("mission", "FootCanvas/Hints/Text", "G rocket   Space fire   B change   WASD walk")]
+    [InlineData("mission", "FootCanvas/Hints/Text", "O pause")]
+    [InlineData("mission", "DrivingCanvas/Hints/Text", "G rocket   Space fire   B back to the robot")]
+    [InlineData("mission", "DrivingCanvas/Hints/Text", "O pause")]
+    [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "press G with an enemy ahead, hold Space for the gun")]
+    [InlineData("selection", "SelectionCanvas/HelpPanel/Card/Text", "B changes into your vehicle and back, O pauses")]
+    [InlineData("selection", "SelectionCanvas/LoadingPanel/Tip", "Tip: press B to change into your vehicle")]
+    // With the pad used last, its buttons.
+    [InlineData("selection pad", "SelectionCanvas/HelpPanel/Card/Text", "press X with an enemy ahead, hold RB for the gun. The left stick moves, Y changes")]
+    [InlineData("selection pad", "SelectionCanvas/LoadingPanel/Tip", "Tip: press Y to change into your vehicle")]
+    public void Every_line_that_names_a_key_names_the_players_key(string scene, string path, string says)
+    {
+        using var w = new GameWorld(GameScenes.CreateCatalogue());
+        var keys = KeyBindings.For(w.Store);
+        Assert.True(keys.Bind(GameAction.Rocket, Key.G).Done);
+        Assert.True(keys.Bind(GameAction.Change, Key.B).Done);
+        Assert.True(keys.Bind(GameAction.Pause, Key.O).Done);
+        if (scene == "mission") MissionRun.Enter(w).StartPlaying();
+        else
+        {
+            w.Runtime.LoadImmediately(LevelSelectionScene.Name);
+            w.Frames(1);
+        }
+        if (scene.EndsWith("pad", StringComparison.Ordinal))
+        {
+            w.Runtime.Input.SetGamepadAxis(GamepadAxis.RightX, 0.9f);
+            w.Frames(2);
+            w.Runtime.Input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        }
+        var label = w.Object(path);
+        // A line on a panel not yet open is written as the panel opens.
+        for (var o = label; o is not null; o = o.Transform.Parent?.Owner) o.SetActive(true);
+        w.Frames(1);
+        Assert.Contains(says, label.GetComponent<Engine.Interface.Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_options_list_names_the_key_each_mission_button_answers_to()
+    {
+        var w = ControlsPanelOpen();
+        w.Click("MenuCanvas/ControlsPanel/Card/jump");
+        Tap(w, Key.G);
+        var listed = KeyBindings.Actions.ToDictionary(a => a.Action, a => KeyText(w, a.Id));
+        using var m = MissionRun.Enter(w);
+        m.StartPlaying();
+        var buttons = m.World.Scene.FindComponents<BoundKey>().ToList();
+        // Every action with a button of its own: fire, rocket, change, jump, run, boost, handbrake, views, pause.
+        Assert.Superset(new HashSet<GameAction> { GameAction.Fire, GameAction.Rocket, GameAction.Change, GameAction.Jump, GameAction.Pause },
+            buttons.Select(b => b.action).ToHashSet());
+        foreach (var b in buttons)
+        {
+            var key = b.GetComponent<Engine.Interface.Button>()!.Key;
+            Assert.True(listed[b.action] == KeyNames.Of(key), $"{b.action}: the list says {listed[b.action]}, the button answers to {key}");
+        }
+        Assert.Equal(("R", "P", "G"), (listed[GameAction.Rocket], listed[GameAction.Pause], listed[GameAction.Jump]));
     }
 }

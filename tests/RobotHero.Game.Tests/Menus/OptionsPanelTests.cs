@@ -1,5 +1,6 @@
 // The desktop options panel on the real menu: each control stores its own key and takes effect at
-// once, the volumes never touch the master volume, and stored options hold in the next scene.
+// once, the music volume and the menu's music switch stay in step, and stored options hold in the
+// next scene.
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Scenes;
@@ -36,18 +37,20 @@ public class OptionsPanelTests
     }
 
     [Fact]
-    public void The_volume_sliders_store_and_set_their_own_level_and_leave_the_master_volume_alone()
+    public void The_volume_sliders_store_and_set_their_own_level_and_only_music_turns_the_switch_back_on()
     {
         using var w = Options();
         w.Runtime.Audio.MasterVolume = 0f;
         var p = Panel(w);
-        Drag(w, p.musicSlider!, 0.25f);
         Drag(w, p.effectsSlider!, 0.6f);
+        Assert.Equal(0f, w.Runtime.Audio.MasterVolume);
+        Drag(w, p.musicSlider!, 0.25f);
 
         Assert.Equal((25, 60), (w.Store.GetInt(DesktopSettings.MusicVolumeKey), w.Store.GetInt(DesktopSettings.EffectsVolumeKey)));
         Assert.Equal(0.25f, w.Runtime.Audio.MusicVolume, 0.001f);
         Assert.Equal(0.6f, w.Runtime.Audio.EffectsVolume, 0.001f);
-        Assert.Equal(0f, w.Runtime.Audio.MasterVolume);
+        // Music raised while the menu's switch had it off: the switch is on again.
+        Assert.Equal(1f, w.Runtime.Audio.MasterVolume);
         Assert.Equal(("25%", "60%"), (p.musicValue!.Text, p.effectsValue!.Text));
     }
 
@@ -131,5 +134,60 @@ public class OptionsPanelTests
         w.Click("MenuCanvas/OptionsPanel/Card/Back");
         Assert.False(w.Object("MenuCanvas/OptionsPanel").ActiveSelf);
         Assert.True(w.Object("MenuCanvas/SettingsPanel").ActiveSelf);
+    }
+
+    // Which button of a settings switch is lit: "ON" or "OFF".
+    private static string Lit(GameWorld w, string caption)
+    {
+        var on = w.Object($"MenuCanvas/SettingsPanel/Card/{caption}On").GetComponent<Button>()!;
+        var off = w.Object($"MenuCanvas/SettingsPanel/Card/{caption}Off").GetComponent<Button>()!;
+        Assert.True(on.NormalColor == SwitchLook.DimColor ^ off.NormalColor == SwitchLook.DimColor, $"{caption}: one button lit and one dim");
+        return on.NormalColor == SwitchLook.DimColor ? "OFF" : "ON";
+    }
+
+    private static void ToSettings(GameWorld w) => w.Click("MenuCanvas/OptionsPanel/Card/Back");
+    private static void ToOptions(GameWorld w) => w.Click("MenuCanvas/SettingsPanel/Card/Options");
+
+    [Fact]
+    public void The_music_switch_and_the_music_volume_agree_whichever_is_changed()
+    {
+        using var w = Options();
+        var p = Panel(w);
+        Assert.Equal("80%", p.musicValue!.Text);
+        ToSettings(w);
+        Assert.Equal(("ON", "ON"), (Lit(w, "Music"), Lit(w, "Sound")));
+
+        // The switch off: the options read no music, and the level chosen is kept for later.
+        w.Press("musicoff");
+        w.Frames(1);
+        Assert.Equal("OFF", Lit(w, "Music"));
+        ToOptions(w);
+        Assert.Equal(("0%", 0f), (p.musicValue.Text, p.musicSlider!.Value));
+        Assert.Equal(80, w.Store.GetInt(DesktopSettings.MusicVolumeKey, DesktopSettings.DefaultMusicPercent));
+
+        // Music raised in the options: the switch is on again.
+        Drag(w, p.musicSlider, 0.25f);
+        ToSettings(w);
+        w.Frames(1);
+        Assert.Equal("ON", Lit(w, "Music"));
+
+        // Music down to nothing in the options: the switch reads off, though other sound plays on.
+        ToOptions(w);
+        Drag(w, p.musicSlider, 0f);
+        ToSettings(w);
+        w.Frames(1);
+        Assert.Equal(("OFF", 1f), (Lit(w, "Music"), w.Runtime.Audio.MasterVolume));
+
+        // The switch on from there brings the music back at its first level.
+        w.Press("musicon");
+        w.Frames(1);
+        Assert.Equal("ON", Lit(w, "Music"));
+        ToOptions(w);
+        Assert.Equal("80%", p.musicValue.Text);
+
+        ToSettings(w);
+        w.Press("Sounoff");
+        w.Frames(1);
+        Assert.Equal(("ON", "OFF"), (Lit(w, "Music"), Lit(w, "Sound")));
     }
 }

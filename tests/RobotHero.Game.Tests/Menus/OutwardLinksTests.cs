@@ -156,4 +156,41 @@ public class OutwardLinksTests
         Assert.True(phrase.All(char.IsAsciiLetterOrDigit));
         Assert.Equal(taken, phrase == value);
     }
+
+    [Theory]
+    // the button's handler, where it is, the address shown
+    [InlineData("MoreApps", "menu", "robothero.example/games")]
+    [InlineData("FeedBack", "menu", "robothero.example/robot-hero")]
+    [InlineData("OpenCrossPromoLink", "menu", "robothero.example/robot-hero#car-mode")]
+    [InlineData("Morebyus", "mission", "market://dev?id=robothero.games")]
+    public void A_link_that_finds_no_browser_says_so_in_a_line_that_fades(string handler, string where, string shown)
+    {
+        using var w = Menu();
+        var opener = (RecordingUrlOpener)w.Runtime.Device.UrlOpener;
+        if (where == "mission")
+        {
+            var m = Mission.MissionRun.Enter(w);
+            m.StartPlaying();
+            m.Press("Dia_Paused(false)");
+        }
+        var notice = w.Scene.FindComponent<FadingNotice>(includeInactive: true)!;
+
+        // A browser that opens: nothing to say.
+        w.Press(handler);
+        Assert.False(notice.Owner.ActiveSelf);
+
+        opener.FailWith = "xdg-open could not be started";
+        w.Press(handler);
+        Assert.True(notice.Owner.ActiveInHierarchy);
+        Assert.Equal("No web browser could be opened: " + shown, notice.label!.Text);
+        Assert.Contains(w.LogTexts, t => t.Contains("no web browser could be opened for", StringComparison.Ordinal) && t.EndsWith("the player was told on screen", StringComparison.Ordinal));
+        Assert.Equal(1f, notice.label.Color.W);
+
+        // It holds, fades, and is gone, on real time: a pause does not keep it.
+        w.Seconds(FadingNotice.HoldSeconds + FadingNotice.FadeSeconds / 2);
+        Assert.True(notice.Owner.ActiveSelf);
+        Assert.InRange(notice.label.Color.W, 0.3f, 0.7f);
+        w.Seconds(FadingNotice.FadeSeconds);
+        Assert.False(notice.Owner.ActiveSelf);
+    }
 }

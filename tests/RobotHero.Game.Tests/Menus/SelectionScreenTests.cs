@@ -209,4 +209,46 @@ public class SelectionScreenTests
         w.Seconds(1);
         Assert.Equal(0f, page.AnchoredPosition.X);
     }
+
+    // "W" for a level shown as won, "-" for one that is not.
+    private static string WonMarks(GameWorld w) =>
+        string.Concat(Controller(w).levelsContent.Select(o => o.FindChild("Won")!.ActiveInHierarchy ? 'W' : '-'));
+
+    [Theory]
+    // mode, stored count, levels recorded as won, the marks
+    [InlineData(2, 1, 0, "----------")]
+    [InlineData(2, 4, 0, "WWW-------")]
+    [InlineData(0, 10, 0, "WWWWWWWWW-")]
+    [InlineData(0, 10, 1 << 9, "WWWWWWWWWW")]
+    // A level still locked shows no mark, whatever is recorded.
+    [InlineData(1, 3, 1 << 5, "WW--------")]
+    public void The_level_page_marks_the_levels_already_won(int mode, int count, int won, string marks)
+    {
+        using var w = Selection(w =>
+        {
+            w.Store.SetInt(StoreKeys.Tank3, 1);
+            w.Store.SetInt(StoreKeys.Tank1, 1);
+            w.Store.SetInt(StoreKeys.UnlockCount(mode), count);
+            w.Store.SetInt(StoreKeys.Won(mode), won);
+        });
+        w.Press($"ModeSelection({mode})");
+        Assert.Equal(marks, WonMarks(w));
+        // The marks are the mode's own: another mode shows its own.
+        w.Press("Modepanel");
+        w.Press($"ModeSelection({(mode == 2 ? 0 : 2)})");
+        Assert.Equal("----------", WonMarks(w));
+    }
+
+    [Fact]
+    public void Winning_the_tenth_level_marks_it_won_though_nothing_more_unlocks()
+    {
+        using var m = Mission.MissionRun.Load(9, 0, (StoreKeys.Tank3, 1), (StoreKeys.Tank1, 10));
+        m.StartPlaying();
+        m.Dialogs.Dia_Success();
+        Assert.Equal(1 << 9, m.World.Store.GetInt(StoreKeys.Won(0)));
+        m.World.Runtime.LoadImmediately(LevelSelectionScene.Name);
+        m.World.Frames(2);
+        m.Press("ModeSelection(0)");
+        Assert.Equal("WWWWWWWWWW", WonMarks(m.World));
+    }
 }

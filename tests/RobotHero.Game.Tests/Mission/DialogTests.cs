@@ -186,6 +186,27 @@ public class DialogTests
         Assert.True(m.Dialogs.paused!.ActiveSelf);
     }
 
+    [Theory]
+    // pauses with, resumes with
+    [InlineData(Engine.Input.Key.P, Engine.Input.Key.P)]
+    [InlineData(Engine.Input.Key.Escape, Engine.Input.Key.Escape)]
+    [InlineData(Engine.Input.Key.P, Engine.Input.Key.Escape)]
+    [InlineData(Engine.Input.Key.Escape, Engine.Input.Key.P)]
+    public void Either_pause_key_pauses_and_either_resumes(Engine.Input.Key pause, Engine.Input.Key resume)
+    {
+        using var m = MissionRun.Load(0);
+        MissionRun.SwitchOffEnemies(m.World.Scene);
+        m.StartPlaying();
+        Tap(m, pause);
+        Assert.True(m.Dialogs.paused!.ActiveSelf);
+        Assert.Equal(0f, m.TimeScale);
+        Tap(m, resume);
+        Assert.False(m.Dialogs.paused!.ActiveSelf);
+        Assert.Equal(1f, m.TimeScale);
+        Assert.True(m.Dialogs.btn_Paused!.ActiveSelf);
+        Assert.True(m.Dialogs.GameControls!.ActiveSelf);
+    }
+
     [Fact]
     public void Escape_before_the_mission_starts_only_clicks()
     {
@@ -246,11 +267,13 @@ public class DialogTests
         Assert.Equal("+500 coins collected", reward.caption!.Text);
     }
 
-    private static void TapEscape(MissionRun m)
+    private static void TapEscape(MissionRun m) => Tap(m, Engine.Input.Key.Escape);
+
+    private static void Tap(MissionRun m, Engine.Input.Key key)
     {
-        m.World.Runtime.Input.SetKey(Engine.Input.Key.Escape, true);
+        m.World.Runtime.Input.SetKey(key, true);
         m.World.Frames(1);
-        m.World.Runtime.Input.SetKey(Engine.Input.Key.Escape, false);
+        m.World.Runtime.Input.SetKey(key, false);
         m.World.Frames(1);
     }
 }

@@ -1,54 +1,58 @@
-// The mission's lines of controls, on foot and driving, written from the player's keys, or from
-// the pad's sticks and buttons while the pad was the last thing used.
-using RobotHero.Engine.Core;
+// The lines that name the controls, written from the player's keys, or from the pad's sticks and
+// buttons while the pad was the last thing used: the mission's strip (on foot and driving), How to
+// Play and the loading tip. The rocket comes first: it is what wins a level.
 using RobotHero.Engine.Input;
-using RobotHero.Engine.Interface;
 
 namespace RobotHero.Game.Platform;
 
-public sealed class ControlHints : Component
+public static class ControlHints
 {
-    public Label? label;
-    public bool driving;
-
-    private int _seen = -1;
-    private InputDevice _device;
-
     public static string FootLine(KeyBindings k) =>
-        $"{Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight)} walk   {k.Name(GameAction.Run)} run   " +
-        $"{k.Name(GameAction.Jump)} jump   {k.Name(GameAction.Fire)} fire   {k.Name(GameAction.Change)} change\n" +
+        $"{k.Name(GameAction.Rocket)} rocket   {k.Name(GameAction.Fire)} fire   {k.Name(GameAction.Change)} change   " +
+        $"{Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight)} walk   " +
+        $"{k.Name(GameAction.Run)} run   {k.Name(GameAction.Jump)} jump\n" +
         $"{Pair(k, GameAction.LookLeft, GameAction.LookRight)} or right-drag look   {Pair(k, GameAction.ZoomIn, GameAction.ZoomOut)} or wheel zoom   " +
-        $"1 2 3 or {k.Name(GameAction.Views)} views";
+        $"1 2 3 or {k.Name(GameAction.Views)} views   {k.Name(GameAction.Pause)} pause";
 
     public static string DrivingLine(KeyBindings k) =>
-        $"{Pair(k, GameAction.Drive, GameAction.Reverse)} drive, brake, reverse   {Pair(k, GameAction.SteerLeft, GameAction.SteerRight)} steer   " +
-        $"{k.Name(GameAction.Boost)} boost   {k.Name(GameAction.Handbrake)} handbrake\n" +
-        $"{k.Name(GameAction.Fire)} fire   {k.Name(GameAction.Change)} back to the robot   " +
-        $"{Pair(k, GameAction.LookLeft, GameAction.LookRight)} or right-drag look   {Pair(k, GameAction.ZoomIn, GameAction.ZoomOut)} or wheel zoom";
+        $"{k.Name(GameAction.Rocket)} rocket   {k.Name(GameAction.Fire)} fire   {k.Name(GameAction.Change)} back to the robot   " +
+        $"{Pair(k, GameAction.Drive, GameAction.Reverse)} drive, brake   {Pair(k, GameAction.SteerLeft, GameAction.SteerRight)} steer\n" +
+        $"{k.Name(GameAction.Boost)} boost   {k.Name(GameAction.Handbrake)} handbrake   " +
+        $"{Pair(k, GameAction.LookLeft, GameAction.LookRight)} or right-drag look   {Pair(k, GameAction.ZoomIn, GameAction.ZoomOut)} or wheel zoom   " +
+        $"{k.Name(GameAction.Pause)} pause";
 
     public static readonly string PadFootLine =
-        $"Left stick walk   {Pad(ControlInput.RunPad)} run   {Pad(ControlInput.JumpPad)} jump   {Pad(ControlInput.FirePad)} fire   " +
-        $"{Pad(ControlInput.RocketPad)} rocket   {Pad(ControlInput.ChangePad)} change\n" +
+        $"{Pad(ControlInput.RocketPad)} rocket   {Pad(ControlInput.FirePad)} fire   {Pad(ControlInput.ChangePad)} change   " +
+        $"Left stick walk   {Pad(ControlInput.RunPad)} run   {Pad(ControlInput.JumpPad)} jump\n" +
         $"Right stick look   D-pad zoom   {Pad(ControlInput.ViewPad)} views   {Pad(ControlInput.PausePad)} pause";
 
     public static readonly string PadDrivingLine =
-        $"RT drive   LT brake, reverse   Left stick steer   {Pad(ControlInput.RunPad)} boost   {Pad(ControlInput.HandbrakePad)} handbrake\n" +
-        $"{Pad(ControlInput.FirePad)} fire   {Pad(ControlInput.ChangePad)} back to the robot   Right stick look   D-pad zoom";
+        $"{Pad(ControlInput.RocketPad)} rocket   {Pad(ControlInput.FirePad)} fire   {Pad(ControlInput.ChangePad)} back to the robot   " +
+        $"RT drive   LT brake, reverse   Left stick steer\n" +
+        $"{Pad(ControlInput.RunPad)} boost   {Pad(ControlInput.HandbrakePad)} handbrake   Right stick look   D-pad zoom   {Pad(ControlInput.PausePad)} pause";
 
-    protected override void OnActivated() => Refresh();
+    /// <summary>The mission strip for the device used last.</summary>
+    public static string Strip(KeyBindings k, InputDevice device, bool driving) =>
+        device == InputDevice.Pad ? (driving ? PadDrivingLine : PadFootLine) : driving ? DrivingLine(k) : FootLine(k);
 
-    protected override void OnUpdate()
+    /// <summary>How to Play's words on the fight, with the keys (or pad buttons) that do it.</summary>
+    public static string HowToFight(KeyBindings k, InputDevice device)
     {
-        if (_seen != KeyBindings.Version || _device != Runtime.Input.LastDevice) Refresh();
+        bool pad = device == InputDevice.Pad;
+        string rocket = pad ? Pad(ControlInput.RocketPad) : k.Name(GameAction.Rocket);
+        string fire = pad ? Pad(ControlInput.FirePad) : k.Name(GameAction.Fire);
+        string change = pad ? Pad(ControlInput.ChangePad) : k.Name(GameAction.Change);
+        string move = pad ? "The left stick" : Keys(k, GameAction.WalkForward, GameAction.WalkLeft, GameAction.WalkBack, GameAction.WalkRight);
+        string pause = pad ? Pad(ControlInput.PausePad) : k.Name(GameAction.Pause);
+        return $"Rockets wreck cars: press {rocket} with an enemy ahead, hold {fire} for the gun. " +
+            $"{move} moves, {change} changes into your vehicle and back, {pause} pauses.";
     }
 
-    private void Refresh()
+    /// <summary>The loading screen's tip, naming the change key.</summary>
+    public static string ChangeTip(KeyBindings k, InputDevice device)
     {
-        _seen = KeyBindings.Version;
-        _device = Runtime.Input.LastDevice;
-        if (label is null) return;
-        var keys = KeyBindings.For(Runtime.Store);
-        label.Text = _device == InputDevice.Pad ? (driving ? PadDrivingLine : PadFootLine) : driving ? DrivingLine(keys) : FootLine(keys);
+        string change = device == InputDevice.Pad ? Pad(ControlInput.ChangePad) : k.Name(GameAction.Change);
+        return $"Tip: press {change} to change into your vehicle to chase fast cars, and back into the robot to aim.";
     }
 
     // Four single letters read best run together, as "WASD"; anything longer gets slashes.
