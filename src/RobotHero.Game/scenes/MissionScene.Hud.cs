@@ -60,7 +60,7 @@ public static partial class MissionScene
         fill.FillMethod = FillMethod.Horizontal;
         var hp = Ui.Label(health, "Value", "", Ui.Right, new(-10, 0), new(120, 30), 22, TextAlign.MiddleRight);
         Ui.Label(health, "Caption", "HP", Ui.Left, new(12, 0), new(60, 30), 22, TextAlign.MiddleLeft);
-        health.AddComponent(new HealthBar { fill = fill, value = hp });
+        health.AddComponent(new HealthBar { fill = fill, value = hp, back = health.GetComponent<Panel>() });
 
         BuildControls(p, hud);
         BuildControlCanvases(p);
