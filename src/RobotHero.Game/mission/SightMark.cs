@@ -7,6 +7,7 @@ using RobotHero.Engine.Interface;
 using RobotHero.Engine.Physics;
 using RobotHero.Engine.Rendering;
 using RobotHero.Game.Platform;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
@@ -45,7 +46,8 @@ public sealed class SightMark : Component
     protected override void OnLateUpdate()
     {
         var body = RoboTransformControler_MI.instance?.current_obj;
-        if (body is null || mark is null) { Show(false); return; }
+        // Only while the fight is on: not over the opening's dialogs nor a result.
+        if (body is null || mark is null || !PlayState.FightOn) { Show(false); return; }
         if (!ReferenceEquals(body, _body))
         {
             _body = body;

@@ -51,7 +51,8 @@ public static partial class MissionScene
             rocketButton.Bind(p.Controller, nameof(RoboTransformControler_MI.onfire));
         }
 
-        var hud = p.Scene.FindIncludingInactive("HUD")!;
+        // Over the HUD and its hint panels, under every dialog.
+        var hud = Ui.Canvas(p.Scene, "AimCanvas", sortOrder: 2);
         Camera?[] cameras = [p.MainCamera.GetComponent<Camera>(), p.Controller.vehicleCamera?.GetComponent<Camera>()];
         BuildHitFeedback(hud, cameras);
         BuildSight(hud, gunObject.GetComponent<WeaponLauncher>()!, cameras);

@@ -103,13 +103,32 @@ public class CameraTests
     }
 
     [Fact]
-    public void Firing_the_gun_and_a_rocket_leaves_the_view_where_it_was()
+    public void Riding_the_bike_the_view_comes_nearer_than_on_foot_and_goes_back_after()
+    {
+        using var r = BodyRun.Playing(0, 2);
+        r.World.Seconds(2);
+        float onFoot = Behind(r);
+        r.ChangeAndWait();
+        r.World.Seconds(2);
+        Assert.Equal("bike", r.Current.Name);
+        float riding = Behind(r);
+        Assert.InRange(riding, 6f, onFoot - 1f);
+        r.ChangeAndWait();
+        r.World.Seconds(2);
+        Assert.Equal(onFoot, Behind(r), 0.1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Firing_the_gun_and_a_rocket_leaves_the_view_where_it_was(bool inCar)
     {
         using var r = BodyRun.Playing(0);
+        if (inCar) r.ChangeAndWait();
         r.World.Seconds(2);
         r.Hold(Key.E, 0.3);
-        r.World.Seconds(0.5);
-        var camera = r.MainCamera.Transform;
+        r.World.Seconds(inCar ? 3 : 0.5);
+        var camera = inCar ? r.Controller.vehicleCamera!.Transform : r.MainCamera.Transform;
         Vector3 seen = camera.Position - r.Current.Transform.Position;
         float yaw = camera.EulerAngles.Y;
         r.Hold(Key.Space, 1.2);
