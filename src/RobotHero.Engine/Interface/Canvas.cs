@@ -26,6 +26,16 @@ public sealed class Canvas : Component
     /// <summary>Higher draws on top and gets the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>A hidden canvas draws nothing and lets the pointer through to what lies beneath, but its
+    /// buttons' keys and pad buttons still press them (on-screen controls a player has put away).</summary>
+    public bool Hidden
+    {
+        get => _hidden;
+        set { if (_hidden != value) { _hidden = value; Changed(); } }
+    }
+
+    private bool _hidden;
+
     /// <summary>This canvas's own size factor, on top of the window fit and the player's interface scale.</summary>
     public float Scale { get => _scale; set { _scale = Positive(value); Changed(); } }
 

@@ -5,7 +5,9 @@
 // Order: canvases by SortOrder (ties: the older canvas first), then each canvas's tree depth
 // first, parents before children and earlier siblings before later ones. Later draws on top, and
 // the pointer goes to the topmost widget that blocks it; a button (or slider) gets the pointer when
-// that widget is the button itself or one of its descendants (its label, its icon).
+// that widget is the button itself or one of its descendants (its label, its icon). A hidden
+// canvas is left out of the drawing and the pointer's way, but a key still reaches its buttons
+// where nothing drawn covers them.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
@@ -75,7 +77,7 @@ public sealed class InterfaceSystem
 
     public IReadOnlyList<Widget> DrawOrder(Scene? scene)
     {
-        Collect(scene, _drawList);
+        Collect(scene, _drawList, withHidden: false);
         return _drawList;
     }
 
@@ -84,7 +86,7 @@ public sealed class InterfaceSystem
     {
         Collect(_runtime.ActiveScene, _hitList);
         _hitListFresh = true;
-        return Topmost(point);
+        return Topmost(point, forKey: false);
     }
 
     /// <summary>The button a pointer at this window point would reach, interactable or not.</summary>
@@ -97,7 +99,7 @@ public sealed class InterfaceSystem
         Collect(_runtime.ActiveScene, _hitList);
         _hitListFresh = true;
         foreach (var w in _hitList)
-            if (w is Button b) found.Add(b);
+            if (w is Button { Visible: true } b) found.Add(b);
         return found;
     }
 
@@ -126,7 +128,7 @@ public sealed class InterfaceSystem
         Collect(scene, _hitList);
         _hitListFresh = true;
         Vector2 point = input.PointerPosition;
-        var receiver = Receiver(Topmost(point));
+        var receiver = Receiver(Topmost(point, forKey: false));
         Hovered = receiver as Button;
 
         EndLostPresses(input);
@@ -210,7 +212,7 @@ public sealed class InterfaceSystem
             Collect(_runtime.ActiveScene, _hitList);
             _hitListFresh = true;
         }
-        return ReferenceEquals(Receiver(Topmost(b.ScreenRect.Center())), b);
+        return ReferenceEquals(Receiver(Topmost(b.ScreenRect.Center(), forKey: true)), b);
     }
 
     private void Drag(Slider slider, float x)
@@ -227,11 +229,12 @@ public sealed class InterfaceSystem
         _hitListFresh = false;
     }
 
-    private Widget? Topmost(Vector2 point)
+    private Widget? Topmost(Vector2 point, bool forKey)
     {
         for (int i = _hitList.Count - 1; i >= 0; i--)
         {
             var w = _hitList[i];
+            if (!forKey && w.Canvas is { Hidden: true }) continue;
             if (w.IsActiveAndEnabled && w.BlocksPointer && w.ScreenRect.ContainsPoint(point)) return w;
         }
         return null;
@@ -256,12 +259,13 @@ public sealed class InterfaceSystem
         return null;
     }
 
-    private void Collect(Scene? scene, List<Widget> into)
+    private void Collect(Scene? scene, List<Widget> into, bool withHidden = true)
     {
         into.Clear();
         if (scene is null || !scene.IsLive) return;
         SortCanvases(scene);
-        foreach (var canvas in _sortedCanvases) CollectTree(canvas.Owner, into, isRoot: true);
+        foreach (var canvas in _sortedCanvases)
+            if (withHidden || !canvas.Hidden) CollectTree(canvas.Owner, into, isRoot: true);
         _sortedCanvases.Clear();
     }
 

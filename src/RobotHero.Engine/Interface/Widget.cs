@@ -43,8 +43,8 @@ public abstract class Widget : Component
 
     protected virtual bool BlocksByDefault => true;
 
-    /// <summary>Drawn this frame: enabled, on an active object, under an enabled canvas.</summary>
-    public bool Visible => IsActiveAndEnabled && Canvas is { IsActiveAndEnabled: true };
+    /// <summary>Drawn this frame: enabled, on an active object, under an enabled canvas that is not hidden.</summary>
+    public bool Visible => IsActiveAndEnabled && Canvas is { IsActiveAndEnabled: true, Hidden: false };
 
     /// <summary>The canvas this widget belongs to: the nearest one on its object or above.</summary>
     public Canvas? Canvas { get { Refresh(); return _canvas; } }

@@ -1,8 +1,8 @@
 // The options a desktop player sets: full screen, vertical sync, frame cap, music and effects
-// volume, mouse sensitivity and interface size. They live in store keys of their own. The music
-// volume and the menu's music switch (the master volume) say the same: music is on only when both
-// let it be heard, so the options show 0 % while the switch is off, and raising the volume from
-// there turns the switch back on.
+// volume, mouse sensitivity, interface size and whether the mission shows its on-screen buttons.
+// They live in store keys of their own. The music volume and the menu's music switch (the master
+// volume) say the same: music is on only when both let it be heard, so the options show 0 % while
+// the switch is off, and raising the volume from there turns the switch back on.
 using System.Globalization;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
@@ -19,6 +19,7 @@ public static class DesktopSettings
     public const string InterfaceScaleKey = "opt.interfaceScale";
     public const string VSyncKey = "opt.vsync";
     public const string FrameCapKey = "opt.frameCap";
+    public const string TouchButtonsKey = "opt.touchButtons";
 
     /// <summary>The frame caps offered, in the order the button steps through them; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -39,6 +40,11 @@ public static class DesktopSettings
     public static int ScalePercent(KeyValueStore store) => Math.Clamp(store.GetInt(InterfaceScaleKey, DefaultScalePercent), MinScalePercent, MaxScalePercent);
 
     public static bool VSync(KeyValueStore store) => store.GetInt(VSyncKey, 1) != 0;
+
+    /// <summary>Whether the mission draws its joystick and action buttons; their keys and pad buttons work either way.</summary>
+    public static bool TouchButtons(KeyValueStore store) => store.GetInt(TouchButtonsKey, 1) != 0;
+
+    public static void SetTouchButtons(Runtime runtime, bool shown) => runtime.Store.SetInt(TouchButtonsKey, shown ? 1 : 0);
 
     /// <summary>The stored frame cap; a value the button never offers reads as the default.</summary>
     public static int FrameCap(KeyValueStore store)

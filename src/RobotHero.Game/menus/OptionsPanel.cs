@@ -1,5 +1,6 @@
 // The desktop options panel: window or full screen, vertical sync and frame cap, music and effects volume, mouse sensitivity
-// and interface size, each stored and applied the moment it changes, and the list of controls.
+// and interface size, whether the mission shows its on-screen buttons, each stored and applied the
+// moment it changes, and the list of controls.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 
@@ -17,6 +18,9 @@ public sealed class OptionsPanel : Component
     public Slider? sensitivitySlider;
     public Label? sensitivityValue;
     public Label? scaleValue;
+    public Label? touchButtonsText;
+
+    public const string TouchButtonsShown = "ON-SCREEN BUTTONS ON", TouchButtonsHidden = "ON-SCREEN BUTTONS OFF";
 
     private bool _wired;
 
@@ -55,6 +59,12 @@ public sealed class OptionsPanel : Component
         Refresh();
     }
 
+    public void ToggleTouchButtons()
+    {
+        DesktopSettings.SetTouchButtons(Runtime, !DesktopSettings.TouchButtons(Runtime.Store));
+        Refresh();
+    }
+
     public void LargerInterface() => StepScale(+DesktopSettings.ScaleStepPercent);
 
     public void SmallerInterface() => StepScale(-DesktopSettings.ScaleStepPercent);
@@ -75,5 +85,6 @@ public sealed class OptionsPanel : Component
         if (effectsValue != null) effectsValue.Text = DesktopSettings.Percent(DesktopSettings.EffectsPercent(store));
         if (sensitivityValue != null) sensitivityValue.Text = DesktopSettings.Percent(DesktopSettings.SensitivityPercent(store));
         if (scaleValue != null) scaleValue.Text = DesktopSettings.Percent(DesktopSettings.ScalePercent(store));
+        if (touchButtonsText != null) touchButtonsText.Text = DesktopSettings.TouchButtons(store) ? TouchButtonsShown : TouchButtonsHidden;
     }
 }

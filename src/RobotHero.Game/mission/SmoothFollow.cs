@@ -20,11 +20,23 @@ public sealed class SmoothFollow : Component
     public Engine.Core.Transform? playercam;
     public Engine.Core.Transform? playercam1;
 
+    // Degrees the player turned the view since the last placing: the camera is carried round by
+    // them at once, so a look key stops the view when it is let go instead of easing on after it.
+    private float _turned;
+
     public void CameraSwitch(Engine.Core.Transform? setcam, float setdistance, float setheight)
     {
         target = setcam;
         distance = setdistance;
         height = setheight;
+    }
+
+    /// <summary>Turns the view round the target by the player's look: the yaw offset and the camera together.</summary>
+    public void Turn(float degrees)
+    {
+        if (!float.IsFinite(degrees) || degrees == 0f) return;
+        X = Angles.Wrap360(X + degrees);
+        _turned += degrees;
     }
 
     public void player_cams() => CameraSwitch(playercam, 0f, 0f);
@@ -37,7 +49,9 @@ public sealed class SmoothFollow : Component
         float dt = Runtime.Time.DeltaTime;
         float wantedAngle = target.EulerAngles.Y + X;
         float wantedHeight = target.Position.Y + height;
-        float angle = Angles.LerpAngle(Transform.EulerAngles.Y, wantedAngle, rotationDamping * dt);
+        float own = Transform.EulerAngles.Y + _turned;
+        _turned = 0f;
+        float angle = Angles.LerpAngle(own, wantedAngle, rotationDamping * dt);
         float h = Angles.Lerp(Transform.Position.Y, wantedHeight, heightDamping * dt);
         // A camera straight above its target has no heading of its own: keep the wanted one.
         if (!float.IsFinite(angle)) angle = wantedAngle;

@@ -9,8 +9,9 @@ namespace RobotHero.Game.Platform;
 
 public sealed class BikeFollowCamera : Component
 {
-    /// <summary>The view's zoom while riding (1 is the on-foot preset, less is nearer).</summary>
-    public float zoom = 0.42f;
+    /// <summary>The view's zoom while riding: a share of the start button's 35 m preset (8.4 m back),
+    /// nearer than the robot's view, since the bike is small beside him.</summary>
+    public float zoom = 0.24f;
 
     private float _keptZoom = float.NaN;
 

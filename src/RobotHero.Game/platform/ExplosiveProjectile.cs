@@ -46,7 +46,7 @@ public sealed class ExplosiveProjectile : Projectile
                     }
                     continue;
                 }
-                if (ContactRule.Damages(Tag, o.Tag)) o.GetComponent<Health>()?.ApplyDamage(blastDamage);
+                if (ContactRule.Damages(Tag, o.Tag)) o.GetComponent<Health>()?.ApplyDamage(blastDamage, FiredFrom);
             }
         }
         _near.Clear();

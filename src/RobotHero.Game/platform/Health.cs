@@ -2,6 +2,7 @@
 // one of the hit sounds and lowers the points (and the slider); the first time they reach 0 the
 // death effect is left behind, a destroyed car or enemy is counted by the "controls" object and
 // hidden, and the hero's death fails the mission.
+using System.Numerics;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
@@ -28,12 +29,21 @@ public sealed class Health : Component
     /// <summary>Heard after every hit that lowered the points (effects, the HUD's flash).</summary>
     public event Action<Health, int>? Damaged;
 
+    /// <summary>Where the last hit came from (its shooter, or where the shot was fired); null when unknown.</summary>
+    public Vector3? LastHitFrom { get; private set; }
+
+    /// <summary>Game time of the last hit that lowered the points.</summary>
+    public double LastHitTime { get; private set; } = double.NegativeInfinity;
+
     protected override void OnActivated() => alive = true;
 
     protected override void OnStarted() => alive = true;
 
     /// <summary>Takes <paramref name="amount"/> hit points; nothing once they are below 0.</summary>
-    public void ApplyDamage(int amount)
+    public void ApplyDamage(int amount) => ApplyDamage(amount, null);
+
+    /// <summary>The same, from a shot fired at <paramref name="from"/>, so the one hit can tell where it came from.</summary>
+    public void ApplyDamage(int amount, Vector3? from)
     {
         if (HP < 0) return;
         // The hero is spared while the fight is held, also by rounds that were in the air.
@@ -44,6 +54,8 @@ public sealed class Health : Component
             Owner.Scene?.Runtime.Audio.PlayAtPoint(clip, Transform.Position);
         }
         HP -= amount;
+        LastHitFrom = from;
+        LastHitTime = Runtime.Time.Time;
         if (healthSlider is not null) healthSlider.Value -= amount;
         Damaged?.Invoke(this, amount);
         if (HP <= 0 && alive) Die();

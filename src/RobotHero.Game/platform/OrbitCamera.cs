@@ -24,7 +24,9 @@ public sealed class OrbitCamera : Component
     public SmoothFollow? follow;
 
     /// <summary>Degrees per second for the look keys and the right stick.</summary>
-    public float lookSpeed = 120f;
+    public float lookSpeed = 90f;
+    /// <summary>Zoom of the first view the follow camera is given (the mission's opening preset).</summary>
+    public float startZoom = 1f;
     public float minZoom = 0.15f, maxZoom = 1.3f;
     /// <summary>Share of the view's distance one wheel notch takes off or adds.</summary>
     public float zoomStep = 0.1f;
@@ -132,7 +134,7 @@ public sealed class OrbitCamera : Component
         if (dt <= 0f) return;
         if (turn != 0f)
         {
-            f.X = Angles.Wrap360(f.X + turn);
+            f.Turn(turn);
             LastLookTime = Runtime.Time.Time;
         }
         for (int n = 1; n <= 3; n++)
@@ -149,6 +151,7 @@ public sealed class OrbitCamera : Component
         // Someone else chose a preset since the last frame: that is the base from now on.
         if (f.distance != _wroteDistance || f.height != _wroteHeight)
         {
+            if (float.IsNaN(_baseDistance)) Zoom = startZoom;
             _baseDistance = f.distance;
             _baseHeight = f.height;
         }

@@ -42,6 +42,11 @@ public class Projectile : Component
     public SceneObject? Struck { get; private set; }
     public float Age => _age;
 
+    /// <summary>Where it was fired from: its shooter as it stands, else the launch point.</summary>
+    public Vector3 FiredFrom => Shooter is { IsDestroyed: false } s ? s.Transform.Position : _launchedAt;
+
+    private Vector3 _launchedAt;
+
     public Vector3 Velocity
     {
         get => Body is { } b ? b.Velocity : velocity;
@@ -66,7 +71,7 @@ public class Projectile : Component
     {
         _age = 0f;
         _ended = false;
-        _last = Transform.Position;
+        _last = _launchedAt = Transform.Position;
         Shooter = shooter;
         Velocity = withVelocity;
         if (withVelocity.LengthSquared() > 1e-8f) Transform.Rotation = Angles.LookRotation(withVelocity);
@@ -137,7 +142,7 @@ public class Projectile : Component
         var struck = StruckObject(other);
         if (ContactRule.PassesThrough(Tag, struck.Tag)) return false;
         var at = point ?? Transform.Position;
-        if (ContactRule.Damages(Tag, struck.Tag)) struck.GetComponent<Health>()?.ApplyDamage(damage);
+        if (ContactRule.Damages(Tag, struck.Tag)) struck.GetComponent<Health>()?.ApplyDamage(damage, FiredFrom);
         if (struck.Tag == "Prop" && struck.GetComponent<RigidBody>() is { IsKinematic: false } prop)
         {
             var v = Velocity;

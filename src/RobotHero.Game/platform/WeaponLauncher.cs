@@ -158,10 +158,12 @@ public sealed class WeaponLauncher : Component
     }
 
     /// <summary>The nearest active object of the target tags within range and within the cone ahead.</summary>
-    public SceneObject? NearestTarget(float within, float coneDegrees, Vector3? ahead = null)
+    public SceneObject? NearestTarget(float within, float coneDegrees, Vector3? ahead = null) =>
+        NearestTarget(Muzzle.Position, within, coneDegrees, ahead ?? Muzzle.Forward);
+
+    /// <summary>The same, seen from <paramref name="from"/> looking along <paramref name="forward"/> (a sight on a body's nozzle).</summary>
+    public SceneObject? NearestTarget(Vector3 from, float within, float coneDegrees, Vector3 forward)
     {
-        var from = Muzzle.Position;
-        Vector3 forward = ahead ?? Muzzle.Forward;
         float minCos = MathF.Cos(coneDegrees * Angles.Deg2Rad);
         SceneObject? best = null;
         float bestDistance = within;

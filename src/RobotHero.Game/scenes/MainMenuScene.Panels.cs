@@ -97,6 +97,10 @@ public static partial class MainMenuScene
         options.scaleValue = Ui.Label(card, "ScaleValue", "100%", Ui.TopLeft, new Vector2(380f, y), new Vector2(120f, 50f), 28f);
         var larger = Ui.Button(card, "Larger", "+", Ui.TopLeft, new Vector2(510f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
         larger.Bind(options, nameof(OptionsPanel.LargerInterface));
+        // The mission's joystick and action buttons, for a player who plays on the keys or a pad.
+        var touch = Ui.Button(card, "TouchButtons", "", Ui.TopLeft, new Vector2(620f, y), new Vector2(300f, 50f), Key.None, Palette.ButtonBlue);
+        options.touchButtonsText = Ui.FillLabel(touch.Owner, "Text", OptionsPanel.TouchButtonsShown, 22f);
+        touch.Bind(options, nameof(OptionsPanel.ToggleTouchButtons));
 
         y += row + 6f;
         var controls = BuildControlsPanel(canvas, menu, switches, panel);

@@ -103,6 +103,9 @@ public static partial class MissionScene
         p.Controller.transformeffects = effect;
     }
 
+    /// <summary>How far behind the robot the on-foot view opens.</summary>
+    public const float OnFootStartDistance = 10f;
+
     public const float HeroMass = 80f, CarMass = 1200f, TruckMass = 6000f, BikeMass = 250f;
 
     /// <summary>The hero on foot: an upright capsule from his feet to the top of his head.</summary>
@@ -243,7 +246,9 @@ public static partial class MissionScene
         p.Dialogs = main.AddComponent(new GameDialogs_MI());
         main.AddComponent(new TimeController_MI { Enabled = false });
         p.Follow = main.AddComponent(new SmoothFollow());
-        main.AddComponent(new OrbitCamera { follow = p.Follow, Enabled = false });
+        // The start button's preset is the overview (35 back, 14 up): on foot the view opens near
+        // enough that the robot fills the view and a look round at the start clears the buildings.
+        main.AddComponent(new OrbitCamera { follow = p.Follow, startZoom = OnFootStartDistance / 35f, Enabled = false });
         p.MainCamera = main;
         // The hero walks relative to the camera he is seen through.
         p.Controller.players[0].GetComponent<ThirdPersonController>()!.view = main.Transform;

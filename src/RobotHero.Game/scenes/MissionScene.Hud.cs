@@ -60,7 +60,7 @@ public static partial class MissionScene
         fill.FillMethod = FillMethod.Horizontal;
         var hp = Ui.Label(health, "Value", "", Ui.Right, new(-10, 0), new(120, 30), 22, TextAlign.MiddleRight);
         Ui.Label(health, "Caption", "HP", Ui.Left, new(12, 0), new(60, 30), 22, TextAlign.MiddleLeft);
-        health.AddComponent(new HealthBar { fill = fill, value = hp });
+        health.AddComponent(new HealthBar { fill = fill, value = hp, back = health.GetComponent<Panel>() });
 
         BuildControls(p, hud);
         BuildControlCanvases(p);
@@ -75,10 +75,16 @@ public static partial class MissionScene
         var giveUp = Ui.Button(controls, "GiveUpButton", "Give up", Ui.TopLeft, new(16, 158), new(150, 44), color: Palette.ButtonRed, fontSize: 22);
         giveUp.Bind(p.Dialogs, nameof(GameDialogs_MI.cross));
 
-        // One joystick walks the hero and steers every vehicle, as the arrow keys do.
-        var ring = Ui.Panel(controls, "Joystick", Ui.BottomLeft, new(40, -70), new(190, 190), new Vector4(1f, 1f, 1f, 0.12f));
+        // The joystick and the action buttons on a canvas of their own, which the player's option
+        // hides (their keys still work); pause, view and give up stay in sight.
+        var touch = Ui.Canvas(p.Scene, "TouchControls", parent: controls);
+        touch.AddComponent(new TouchControlsSwitch());
+
+        // One joystick walks the hero and steers every vehicle, as the arrow keys do; faint until used.
+        var ring = Ui.Panel(touch, "Joystick", Ui.BottomLeft, new(40, -70), new(190, 190), new Vector4(1f, 1f, 1f, 0.12f));
         var knob = Ui.Panel(ring, "Knob", Ui.Center, Vector2.Zero, new(76, 76), new Vector4(1f, 1f, 1f, 0.45f));
         knob.GetComponent<Panel>()!.BlocksPointer = false;
+        ring.GetComponent<Panel>()!.BlocksPointer = true;
         ring.AddComponent(new TouchJoystick { knob = knob.GetComponent<Panel>(), travel = 62f });
         c.p_joystick = ring;
 
@@ -87,17 +93,17 @@ public static partial class MissionScene
         view.Bind(p.MainCamera.GetComponent<OrbitCamera>()!, nameof(OrbitCamera.NextView));
 
         // On foot: fire, jump and run, with room for the weapon's hold-to-fire button.
-        var onFoot = p.Scene.CreateObject("OnFootControls", controls);
+        var onFoot = p.Scene.CreateObject("OnFootControls", touch);
         FireButton(p, onFoot);
         Hold(onFoot, "JumpButton", "Jump", new(-190, -174), new(130, 60), GameAction.Jump, ControlInput.JumpPad, ControlInput.Jump);
         Hold(onFoot, "RunButton", "Run", new(-190, -104), new(130, 60), GameAction.Run, ControlInput.RunPad, ControlInput.Run);
-        var onFootWeapons = p.Scene.CreateObject("OnFootWeapons", controls);
+        var onFootWeapons = p.Scene.CreateObject("OnFootWeapons", touch);
         c.ObjectToBeOff.Add(onFoot);
         c.ObjectToBeOff.Add(onFootWeapons);
         var vehicleGroups = new List<SceneObject>();
         foreach (var (vehicle, _, _) in ModeVehicles)
         {
-            var group = p.Scene.CreateObject(vehicle + "Controls", controls);
+            var group = p.Scene.CreateObject(vehicle + "Controls", touch);
             FireButton(p, group);
             Hold(group, "HandbrakeButton", "Brake", new(-190, -174), new(130, 60), GameAction.Handbrake, ControlInput.HandbrakePad, ControlInput.Handbrake);
             Hold(group, "BoostButton", "Boost", new(-190, -104), new(130, 60), GameAction.Boost, ControlInput.RunPad, ControlInput.Boost);

@@ -218,6 +218,7 @@ public static partial class MissionScene
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         bool vehicle = kind.Gait is GaitKind.Vehicle or GaitKind.Tank;
         o.AddComponent(new Health { HP = kind.HitPoints, deathEffect = vehicle ? kit.Wreck : kit.Burning, hitSounds = kit.HitSounds });
+        o.AddComponent(new HitFlash());
         o.AddComponent(new WaypointPathMover { waypoints = Children(route), switchDistance = 5f });
         o.AddComponent(new DistanceCheck());
         o.AddComponent(new Pursuit());
@@ -305,6 +306,7 @@ public static partial class MissionScene
     {
         car.AddComponent(new BoxCollider { Size = new Vector3(1.95f, 1.75f, 4.35f), Center = new Vector3(0f, 0.88f, 0f) });
         car.AddComponent(new Health { HP = TrafficHitPoints, deathEffect = kit.Wreck, hitSounds = kit.HitSounds });
+        car.AddComponent(new HitFlash());
         var model = kit.Scene.CreateObject("Model", car);
         model.AddComponent(new MeshRenderer { Mesh = CarModel.Traffic(paint), SharedMaterial = kit.Paint, CastsBlobShadow = true });
     }

@@ -5,7 +5,8 @@
 //
 //   phase               draws            depth  moved by
 //   opening             MainCamera       0      nothing: placed here behind and above the start point
-//   on foot             MainCamera       0      SmoothFollow (following the RobotCam rig, 35 back, 14 up);
+//   on foot             MainCamera       0      SmoothFollow (following the RobotCam rig, opening 10 back and
+//                                               4 up: the start's 35/14 preset at the orbit's start zoom);
 //                                               the rig itself only by RobotCam's OrbitCamera, which
 //                                               keeps it on the hero and turns it to a view heading (not
 //                                               the hero's: he walks relative to the camera)
@@ -16,7 +17,9 @@
 //
 // MainCamera's own OrbitCamera moves no transform: it turns SmoothFollow's yaw offset by the
 // player's look input (Q/E, right stick, right mouse drag) and sets its distance and height
-// (zoom, walls, the preset views), which are fields, not transforms.
+// (zoom, walls, the preset views), which are fields, not transforms. A look turn carries the camera
+// round at once (no easing after the key is let go); nothing but look input, a zoom, a view key
+// and walls changes the on-foot view, so firing never moves it.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Art;

@@ -103,6 +103,51 @@ public sealed class KeyTests
         Assert.Equal(["Down", "Hit", "Up"], rig.Recorder.Calls);
     }
 
+    [Fact]
+    public void A_hidden_canvas_draws_nothing_and_lets_the_pointer_through_but_its_keys_still_press()
+    {
+        Button hidden = null!, beneath = null!;
+        Canvas pad = null!;
+        using var rig = InterfaceRig.Build(r =>
+        {
+            beneath = r.AddButton("Beneath", 100, 100);
+            beneath.Bind(r.Recorder, nameof(Recorder.Take), 1);
+            var controls = r.Scene.CreateObject("Controls", r.Root);
+            pad = controls.AddComponent<Canvas>();
+            pad.MatchWidthOrHeight = 1f;
+            hidden = r.AddButton("Fire", 100, 100, controls);
+            hidden.Key = Key.Space;
+            hidden.Bind(r.Recorder, nameof(Recorder.Take), 2);
+        });
+        pad.Hidden = true;
+        rig.Frame();
+        Assert.DoesNotContain(hidden, rig.Runtime.Interface.DrawOrder());
+        Assert.False(hidden.Visible);
+        Assert.DoesNotContain(hidden, rig.Runtime.Interface.ActiveButtons());
+        rig.Click(hidden);
+        Assert.Equal(["Take(1)"], rig.Recorder.Calls);
+        rig.KeyDown(Key.Space);
+        rig.KeyUp(Key.Space);
+        Assert.Equal(["Take(1)", "Take(2)"], rig.Recorder.Calls);
+
+        // Something drawn over it still stops its key, as over a shown button.
+        var dialogs = rig.Scene.CreateObject("Dialogs");
+        dialogs.AddComponent<Canvas>().SortOrder = 1;
+        var over = rig.Add<Panel>("Dialog", dialogs);
+        over.Stretch();
+        rig.Frame();
+        rig.KeyDown(Key.Space);
+        rig.KeyUp(Key.Space);
+        Assert.Equal(["Take(1)", "Take(2)"], rig.Recorder.Calls);
+
+        over.Owner.SetActive(false);
+        pad.Hidden = false;
+        rig.Frame();
+        Assert.Contains(hidden, rig.Runtime.Interface.DrawOrder());
+        rig.Click(hidden);
+        Assert.Equal(["Take(1)", "Take(2)", "Take(2)"], rig.Recorder.Calls);
+    }
+
     [Theory]
     [InlineData(Key.Space, null, "[Space]")]
     [InlineData(Key.D1, null, "[1]")]

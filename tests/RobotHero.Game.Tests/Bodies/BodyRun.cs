@@ -28,6 +28,9 @@ internal sealed class BodyRun : IDisposable
         return new BodyRun(m);
     }
 
+    /// <summary>The same, for a mission entered some other way (from the menus, say) and started.</summary>
+    public static BodyRun Of(MissionRun m) => new(m);
+
     public SceneObject Body(string name) => Controller.players.First(b => b.Name == name);
     public SceneObject Current => Controller.current_obj!;
     public SceneObject RobotCam => M.Dialogs.RobotCam!;

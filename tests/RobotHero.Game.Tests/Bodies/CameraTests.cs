@@ -52,7 +52,90 @@ public class CameraTests
     {
         using var r = BodyRun.Playing(3);
         r.Hold(key, 0.5);
-        Assert.InRange(Engine.Mathematics.Angles.DeltaAngle(0f, Follow(r).X) * sign, 50f, 70f);
+        Assert.InRange(Engine.Mathematics.Angles.DeltaAngle(0f, Follow(r).X) * sign, 40f, 50f);
+    }
+
+    private static float Behind(BodyRun r) => BodyRun.Flat(r.MainCamera.Transform.Position, r.Current.Transform.Position);
+
+    [Theory]
+    [InlineData(0, Key.E)]
+    [InlineData(3, Key.Q)]
+    [InlineData(4, Key.E)]
+    public void A_tap_of_a_look_key_turns_the_view_at_its_distance_and_stops_with_the_key(int level, Key key)
+    {
+        using var r = BodyRun.Playing(level);
+        r.World.Seconds(2);
+        float before = Behind(r);
+        r.Hold(key, 0.5);
+        float yaw = r.MainCamera.Transform.EulerAngles.Y;
+        r.World.Seconds(1.5);
+        Assert.Equal(before, Behind(r), 0.05f);
+        Assert.Equal(0f, Engine.Mathematics.Angles.DeltaAngle(yaw, r.MainCamera.Transform.EulerAngles.Y), 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_on_foot_view_opens_close_behind_the_robot_and_keeps_its_distance_all_the_way_round(int level)
+    {
+        using var r = BodyRun.Playing(level);
+        r.World.Seconds(2);
+        var hero = r.Current.Transform;
+        var camera = r.MainCamera.Transform;
+        Assert.Equal(MissionScene.OnFootStartDistance, Behind(r), 0.05f);
+        Assert.InRange(camera.Position.Y - hero.Position.Y, 3.5f, 4.5f);
+        Assert.True(Vector3.Dot(Vector3.Normalize((hero.Position - camera.Position) with { Y = 0f }), hero.Forward) > 0.99f);
+        float near = float.MaxValue, far = 0f;
+        r.Input.SetKey(Key.E, true);
+        for (int i = 0; i < 300; i++)
+        {
+            r.World.Frames(1);
+            near = MathF.Min(near, Behind(r));
+            far = MathF.Max(far, Behind(r));
+        }
+        r.Input.SetKey(Key.E, false);
+        Assert.True(far - near < 0.05f, $"the view came in to {near} and went out to {far} turning round the start");
+    }
+
+    [Fact]
+    public void Riding_the_bike_the_view_comes_nearer_than_on_foot_and_goes_back_after()
+    {
+        using var r = BodyRun.Playing(0, 2);
+        r.World.Seconds(2);
+        float onFoot = Behind(r);
+        r.ChangeAndWait();
+        r.World.Seconds(2);
+        Assert.Equal("bike", r.Current.Name);
+        float riding = Behind(r);
+        Assert.InRange(riding, 6f, onFoot - 1f);
+        r.ChangeAndWait();
+        r.World.Seconds(2);
+        Assert.Equal(onFoot, Behind(r), 0.1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Firing_the_gun_and_a_rocket_leaves_the_view_where_it_was(bool inCar)
+    {
+        using var r = BodyRun.Playing(0);
+        if (inCar) r.ChangeAndWait();
+        r.World.Seconds(2);
+        r.Hold(Key.E, 0.3);
+        r.World.Seconds(inCar ? 3 : 0.5);
+        var camera = inCar ? r.Controller.vehicleCamera!.Transform : r.MainCamera.Transform;
+        Vector3 seen = camera.Position - r.Current.Transform.Position;
+        float yaw = camera.EulerAngles.Y;
+        r.Hold(Key.Space, 1.2);
+        r.Hold(Key.R, 0.1);
+        r.World.Seconds(1);
+        Assert.True(Vector3.Distance(seen, camera.Position - r.Current.Transform.Position) < 0.05f, $"the view moved from {seen} to {camera.Position - r.Current.Transform.Position}");
+        Assert.Equal(0f, Engine.Mathematics.Angles.DeltaAngle(yaw, camera.EulerAngles.Y), 0.5f);
     }
 
     [Fact]
@@ -60,10 +143,10 @@ public class CameraTests
     {
         using var r = BodyRun.Playing(3);
         r.World.Seconds(1);
-        Assert.Equal(35f, Follow(r).distance, 0.01f);
+        Assert.Equal(MissionScene.OnFootStartDistance, Follow(r).distance, 0.01f);
         r.Input.AddWheel(3f);
         r.World.Frames(2);
-        Assert.InRange(Follow(r).distance, 20f, 30f);
+        Assert.InRange(Follow(r).distance, 6f, 9f);
         r.Hold(Key.D2, 0.1);
         Assert.Equal((9f, 3f), (Follow(r).distance, Follow(r).height));
         r.Hold(Key.D3, 0.1);

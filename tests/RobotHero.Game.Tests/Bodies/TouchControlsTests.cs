@@ -1,9 +1,15 @@
 // The on-screen controls as a mouse player uses them: dragging the joystick walks the hero and
-// steers the car, the held buttons run and jump, and every control button shows its key.
+// steers the car, the held buttons run and jump, and every control button shows its key. The
+// joystick stays faint until it is used, and the options can hide the lot while the keys play on.
 using System.Numerics;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Menus;
+using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
+using RobotHero.Game.Scenes;
+using RobotHero.Game.Tests.Menus;
+using RobotHero.Game.Tests.Mission;
 
 namespace RobotHero.Game.Tests.Bodies;
 
@@ -90,6 +96,81 @@ public class TouchControlsTests
         r.Input.SetPointerButton(PointerButton.Left, false);
         r.World.Frames(2);
         Assert.False(r.Input.VirtualButton(ControlInput.Run));
+    }
+
+    [Fact]
+    public void The_joystick_is_faint_until_it_is_dragged_and_fades_again_after()
+    {
+        using var r = BodyRun.Playing(3);
+        var stick = r.Controller.p_joystick!.GetComponent<TouchJoystick>()!;
+        var ring = stick.GetComponent<Panel>()!;
+        float full = ring.Color.W / stick.Opacity;
+        Assert.Equal(stick.idleOpacity, stick.Opacity, 0.01f);
+        // Walking on the keys is no use of the joystick.
+        r.Hold(Key.W, 0.5);
+        Assert.Equal(stick.idleOpacity, stick.Opacity, 0.01f);
+
+        var centre = Centre(ring);
+        r.Input.SetPointer(centre);
+        r.Input.SetPointerButton(PointerButton.Left, true);
+        r.World.Frames(2);
+        Assert.Equal(1f, stick.Opacity, 0.01f);
+        Assert.Equal(full, ring.Color.W, 0.001f);
+        r.Input.SetPointerButton(PointerButton.Left, false);
+        r.World.Seconds(stick.holdSeconds + 1.5);
+        Assert.Equal(stick.idleOpacity, stick.Opacity, 0.01f);
+        Assert.Equal(full * stick.idleOpacity, ring.Color.W, 0.001f);
+    }
+
+    [Fact]
+    public void Hiding_the_buttons_in_the_options_hides_them_in_the_mission_and_the_keys_still_play()
+    {
+        var w = new GameWorld(GameScenes.CreateCatalogue());
+        w.Runtime.LoadImmediately(MainMenuScene.Name);
+        w.Frames(1);
+        w.Press("Settingpanel");
+        w.Click("MenuCanvas/SettingsPanel/Card/Options");
+        w.Press("ToggleTouchButtons");
+        Assert.Equal(0, w.Store.GetInt(DesktopSettings.TouchButtonsKey));
+        Assert.Equal(OptionsPanel.TouchButtonsHidden, w.Scene.FindComponent<OptionsPanel>()!.touchButtonsText!.Text);
+
+        var m = MissionRun.Enter(w, 0, 0);
+        m.StartPlaying();
+        using var r = BodyRun.Of(m);
+        var ui = w.Runtime.Interface;
+        var fire = w.Scene.Find("FireButton")!.GetComponent<Button>()!;
+        var joystick = r.Controller.p_joystick!.GetComponent<Panel>()!;
+        foreach (var name in new[] { "FireButton", "RocketButton", "JumpButton", "RunButton", "ToCar" })
+            Assert.False(w.Scene.Find(name)!.GetComponent<Button>()!.Visible, name + " is drawn");
+        Assert.False(joystick.Visible);
+        Assert.DoesNotContain(fire, ui.DrawOrder());
+        Assert.True(w.Scene.Find("PauseButton")!.GetComponent<Button>()!.Visible);
+
+        // A click where the fire button was fires nothing, nor does a drag where the joystick was walk.
+        var weapons = r.Controller.GetComponent<WeaponController>()!;
+        r.Input.SetPointer(Centre(fire));
+        r.Input.SetPointerButton(PointerButton.Left, true);
+        r.World.Frames(2);
+        Assert.False(weapons.IsHoldingFire);
+        r.Input.SetPointerButton(PointerButton.Left, false);
+        r.World.Frames(1);
+        var start = r.Current.Transform.Position;
+        DragJoystick(r, new Vector2(0f, -0.5f), 1);
+        Assert.True(BodyRun.Flat(start, r.Current.Transform.Position) < 0.1f, "the hidden joystick walked the hero");
+
+        r.Input.SetKey(Key.Space, true);
+        r.World.Frames(3);
+        Assert.True(weapons.IsHoldingFire);
+        r.Input.SetKey(Key.Space, false);
+        r.World.Frames(2);
+        Assert.False(weapons.IsHoldingFire);
+        r.Hold(Key.R, 0.1);
+        Assert.NotNull(r.Current.FindChild("rocketnozzle")!.GetComponent<Rocketbombing>()!.LastRocket);
+        r.Hold(Key.W, 1);
+        Assert.True(BodyRun.Flat(start, r.Current.Transform.Position) > 2f);
+        r.Hold(Key.C, 0.1);
+        r.World.Seconds(2.6);
+        Assert.Equal("car", r.Current.Name);
     }
 
     [Theory]

@@ -151,7 +151,7 @@ public class ControlsTests
         Assert.Equal("K", w.Store.GetString("bind.fire"));
         using var m = MissionRun.Enter(w);
         m.StartPlaying();
-        Assert.Equal("[K]", m.World.Scene.Find("HUD/GameControls/OnFootControls/FireButton")!.GetComponent<Engine.Interface.Button>()!.KeyHint);
+        Assert.Equal("[K]", m.World.Scene.Find("HUD/GameControls/TouchControls/OnFootControls/FireButton")!.GetComponent<Engine.Interface.Button>()!.KeyHint);
         var hints = m.World.Scene.Find("FootCanvas/Hints/Text")!.GetComponent<Engine.Interface.Label>()!.Text;
         Assert.StartsWith("R rocket   K fire   C change   WASD walk   Shift run   F jump\n", hints);
         var launcher = m.Controller.GetComponent<WeaponController>()!.weapons[0].GetComponent<WeaponLauncher>()!;
@@ -176,7 +176,7 @@ public class ControlsTests
         m.StartPlaying();
         var input = m.World.Runtime.Input;
         var hints = m.World.Scene.Find("FootCanvas/Hints/Text")!.GetComponent<Engine.Interface.Label>()!;
-        var fire = m.World.Scene.Find("HUD/GameControls/OnFootControls/FireButton")!.GetComponent<Engine.Interface.Button>()!;
+        var fire = m.World.Scene.Find("HUD/GameControls/TouchControls/OnFootControls/FireButton")!.GetComponent<Engine.Interface.Button>()!;
         Assert.Equal((ControlHints.FootLine(KeyBindings.For(m.World.Store)), "[Space]"), (hints.Text, fire.KeyHint));
 
         input.SetGamepadAxis(GamepadAxis.RightX, 0.9f);

@@ -64,15 +64,17 @@ public class StartSequenceTests
     }
 
     [Fact]
-    public void The_camera_settles_35_behind_and_14_above_the_hero()
+    public void The_camera_settles_on_the_start_preset_brought_in_to_the_on_foot_view()
     {
         using var m = MissionRun.Load(3);
         m.StartPlaying();
         m.World.Seconds(6);
         var camera = m.World.Scene.FindWithTag("MainCamera")!.Transform.Position;
         var hero = m.Controller.current_obj!.Transform;
-        var back = hero.Position - hero.Forward * 35f;
-        Assert.True(Math.Abs(camera.Y - (hero.Position.Y + 14f)) < 0.05f, $"height {camera.Y}");
+        // The start button's 35 back and 14 up, in the same proportion at the on-foot distance.
+        float share = Scenes.MissionScene.OnFootStartDistance / 35f;
+        var back = hero.Position - hero.Forward * 35f * share;
+        Assert.True(Math.Abs(camera.Y - (hero.Position.Y + 14f * share)) < 0.05f, $"height {camera.Y}");
         Assert.True(Math.Abs(camera.X - back.X) < 0.5f && Math.Abs(camera.Z - back.Z) < 0.5f, $"camera at {camera}, wanted {back}");
     }
 
