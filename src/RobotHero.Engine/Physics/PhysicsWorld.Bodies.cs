@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidBody(RigidBody rb)
     {
+        _poseStamp++;
         if (rb.Link is not null) return;
         var world = WorldFor(rb.Scene);
         var t = rb.Transform;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveRigidBody(RigidBody rb)
     {
+        _poseStamp++;
         var link = rb.Link;
         if (link is null) return;
         if (!rb.IsKinematic)
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
+        _poseStamp++;
         if (c.Link is not null) return;
         var world = WorldFor(c.Scene);
         if (c.Id == 0) c.Id = ++_nextColliderId;
@@ -98,6 +101,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
+        _poseStamp++;
         if (c.Link is null) return;
         var link = c.Link;
         Detach(c);
@@ -108,6 +112,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A size, offset or trigger flag changed: the shape is rebuilt where it is, overlaps kept.</summary>
     internal void Reshape(Collider c)
     {
+        _poseStamp++;
         var link = c.Link;
         if (link is null) return;
         Detach(c);
@@ -122,6 +127,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Copies the rigid body's settings onto its Jitter2 body.</summary>
     internal void Configure(BodyLink link)
     {
+        _poseStamp++;
         var rb = link.Rigid!;
         var body = link.Body;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -140,6 +146,7 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateMass(BodyLink link)
     {
+        _poseStamp++;
         if (link.Rigid is { IsKinematic: false } rb) link.Body.SetMassInertia(rb.Mass);
     }
 
@@ -158,6 +165,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the collider's shape on a moving body, placed where the collider sits relative to the body's object.</summary>
     private void Attach(Collider c, BodyLink link)
     {
+        _poseStamp++;
         var bt = link.Transform;
         var ct = c.Transform;
         var shape = c.CreateShape(JitterMath.Abs(ct.LossyScale));
@@ -175,6 +183,7 @@ public sealed partial class PhysicsWorld
 
     private void AddShape(Collider c, BodyLink link, RigidBodyShape shape)
     {
+        _poseStamp++;
         // Every way into the world passes here, including a body picking up colliders added after it;
         // trigger overlaps are keyed by these ids, so none may stay 0.
         if (c.Id == 0) c.Id = ++_nextColliderId;
@@ -189,6 +198,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes the collider's shape off its body; a static collider's body leaves with it. Overlaps are left alone.</summary>
     private void Detach(Collider c)
     {
+        _poseStamp++;
         var link = c.Link!;
         var shape = c.Shape!;
         _byShape.Remove(shape.ShapeId);

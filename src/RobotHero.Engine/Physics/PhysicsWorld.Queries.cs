@@ -54,28 +54,70 @@ public sealed partial class PhysicsWorld
         Collider? best = null;
         JVector bestNormal = default;
         float bestLambda = maxDistance;
-        for (int i = 0; i < _moving.Count; i++)
+        if (_rayBoxesAt != _poseStamp) GatherRayBoxes();
+        var boxes = _rayBoxes.AsSpan(0, _rayBoxCount);
+        // The box round the whole ray, to turn down with a few comparisons what lies off its way.
+        bool bounded = float.IsFinite(maxDistance);
+        Vector3 end = origin + dir * maxDistance;
+        Vector3 lo = Vector3.Min(origin, end), hi = Vector3.Max(origin, end);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var colliders = _moving[i].Colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                var shape = c.Shape;
-                if (shape is null || (c.CountedTrigger && !includeTriggers)) continue;
-                // The box first: most bodies are nowhere near the ray.
-                var box = shape.WorldBoundingBox;
-                if (!box.RayIntersect(o, d, out float enter) || enter > bestLambda) continue;
-                if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > bestLambda) continue;
-                if (filter is not null && !filter(c)) continue;
-                best = c;
-                bestNormal = normal;
-                bestLambda = lambda;
-            }
+            // The boxes first: most bodies are nowhere near the ray.
+            ref readonly var entry = ref boxes[i];
+            if (bounded && !BoxesMeet(entry.Min, entry.Max, lo, hi)) continue;
+            var box = new JBoundingBox(entry.Min.ToJ(), entry.Max.ToJ());
+            if (!box.RayIntersect(o, d, out float enter) || enter > bestLambda) continue;
+            var c = entry.Collider;
+            var shape = c.Shape;
+            if (shape is null || (c.CountedTrigger && !includeTriggers)) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > bestLambda) continue;
+            if (filter is not null && !filter(c)) continue;
+            best = c;
+            bestNormal = normal;
+            bestLambda = lambda;
         }
         if (best is null) return false;
         hit = new RaycastHit(best, origin + dir * bestLambda, bestNormal.ToNumerics(), bestLambda);
         return true;
     }
+
+    // The boxes of the moving bodies' colliders in one array, taken at the first look after anything
+    // moved (a step, a body or shape added, changed or removed): the many rays of a frame then
+    // stream through boxes instead of chasing every body's colliders and shapes.
+    private struct RayBox
+    {
+        public Vector3 Min, Max;
+        public Collider Collider;
+    }
+
+    private RayBox[] _rayBoxes = [];
+    private int _rayBoxCount;
+    private long _poseStamp;
+    private long _rayBoxesAt = -1;
+
+    private void GatherRayBoxes()
+    {
+        int n = 0;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var colliders = _moving[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var shape = colliders[k].Shape;
+                if (shape is null) continue;
+                if (n == _rayBoxes.Length) Array.Resize(ref _rayBoxes, Math.Max(16, n * 2));
+                var box = shape.WorldBoundingBox;
+                _rayBoxes[n++] = new RayBox { Min = box.Min.ToNumerics(), Max = box.Max.ToNumerics(), Collider = colliders[k] };
+            }
+        }
+        // Cleared past the end, so no collider of a removed body is held.
+        if (n < _rayBoxCount) Array.Clear(_rayBoxes, n, _rayBoxCount - n);
+        _rayBoxCount = n;
+        _rayBoxesAt = _poseStamp;
+    }
+
+    private static bool BoxesMeet(Vector3 min, Vector3 max, Vector3 lo, Vector3 hi) =>
+        min.X <= hi.X && min.Y <= hi.Y && min.Z <= hi.Z && max.X >= lo.X && max.Y >= lo.Y && max.Z >= lo.Z;
 
     private static bool IsRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         direction.LengthSquared() > 1e-12f && maxDistance > 0f && float.IsFinite(origin.X + origin.Y + origin.Z);

@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
         PushBodies();
         world.Step(StepSeconds, MultiThreaded);
         StepCount++;
+        _poseStamp++;
         PullBodies();
         Gather();
         Deliver();

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Reset(Scene? scene)
     {
+        _poseStamp++;
         foreach (var l in _moving) Forget(l);
         foreach (var l in _statics)
         {

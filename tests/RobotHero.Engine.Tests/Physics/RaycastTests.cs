@@ -39,16 +39,32 @@ public class RaycastTests
         Assert.Equal(expected == "crate", h.RigidBody is not null);
     }
 
-    [Fact]
-    public void A_ray_sees_a_moving_body_where_the_last_step_left_it_and_misses_inactive_ones()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_sees_a_moving_body_where_the_last_step_left_it_and_misses_inactive_ones(bool bodiesOnly)
     {
         SceneObject ball = null!;
         using var w = TestWorld.With(s => ball = Bodies.Ball(s, "ball", new Vector3(0f, 10f, 0f)));
-        w.Frames(30);
-        Assert.True(w.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 50f, out var h));
-        Assert.Equal(ball.Transform.Position.Y + 0.5f, h.Point.Y, 3);
+        // Across the fall, at the height the ball has now.
+        bool Cast(out RaycastHit h)
+        {
+            var from = new Vector3(-10f, ball.Transform.Position.Y, 0f);
+            return bodiesOnly
+                ? w.Runtime.Physics.RaycastBodies(from, Vector3.UnitX, 50f, out h)
+                : w.Runtime.Physics.Raycast(from, Vector3.UnitX, 50f, out h);
+        }
+        // Looked at twice, steps apart: the second look must not see the first one's world.
+        foreach (int frames in new[] { 30, 30 })
+        {
+            w.Frames(frames);
+            Assert.True(Cast(out var h));
+            Assert.Equal(9.5f, h.Distance, 3);
+        }
         ball.SetActive(false);
-        Assert.False(w.Runtime.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 50f, out _));
+        Assert.False(Cast(out _));
+        ball.SetActive(true);
+        Assert.True(Cast(out _));
     }
 
     [Theory]
