@@ -55,23 +55,24 @@ public sealed partial class PhysicsWorld
         JVector bestNormal = default;
         float bestLambda = maxDistance;
         if (_rayBoxesAt != _poseStamp) GatherRayBoxes();
-        var boxes = _rayBoxes.AsSpan(0, _rayBoxCount);
-        // The box round the whole ray, to turn down with a few comparisons what lies off its way.
-        bool bounded = float.IsFinite(maxDistance);
-        Vector3 end = origin + dir * maxDistance;
-        Vector3 lo = Vector3.Min(origin, end), hi = Vector3.Max(origin, end);
-        for (int i = 0; i < boxes.Length; i++)
+        // The box round the whole ray turns down, a row at a time, the bodies nowhere near it.
+        Vector3 lo = new(float.NegativeInfinity), hi = new(float.PositiveInfinity);
+        if (float.IsFinite(maxDistance))
         {
-            // The boxes first: most bodies are nowhere near the ray.
-            ref readonly var entry = ref boxes[i];
-            if (bounded && !BoxesMeet(entry.Min, entry.Max, lo, hi)) continue;
-            var box = new JBoundingBox(entry.Min.ToJ(), entry.Max.ToJ());
-            if (!box.RayIntersect(o, d, out float enter) || enter > bestLambda) continue;
-            var c = entry.Collider;
+            Vector3 end = origin + dir * maxDistance;
+            lo = Vector3.Min(origin, end);
+            hi = Vector3.Max(origin, end);
+        }
+        foreach (int i in _rayBoxes.Meeting(lo, hi))
+        {
+            if (!_rayBoxes.Box(i).RayIntersect(o, d, out float enter) || enter > bestLambda) continue;
+            var c = _rayBoxes[i];
             var shape = c.Shape;
             if (shape is null || (c.CountedTrigger && !includeTriggers)) continue;
-            if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > bestLambda) continue;
+            // The filter before the shape's own test, as the tree's rays do: an agent's ray starts
+            // inside its own body's box, and the exact cast is the dearest part of a look.
             if (filter is not null && !filter(c)) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > bestLambda) continue;
             best = c;
             bestNormal = normal;
             bestLambda = lambda;
@@ -81,43 +82,22 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // The boxes of the moving bodies' colliders in one array, taken at the first look after anything
-    // moved (a step, a body or shape added, changed or removed): the many rays of a frame then
-    // stream through boxes instead of chasing every body's colliders and shapes.
-    private struct RayBox
-    {
-        public Vector3 Min, Max;
-        public Collider Collider;
-    }
-
-    private RayBox[] _rayBoxes = [];
-    private int _rayBoxCount;
+    // Taken at the first look after anything moved: a step, a body or shape added, changed or removed.
+    private readonly MovingBoxes _rayBoxes = new();
     private long _poseStamp;
     private long _rayBoxesAt = -1;
 
     private void GatherRayBoxes()
     {
-        int n = 0;
+        _rayBoxes.Clear();
         for (int i = 0; i < _moving.Count; i++)
         {
             var colliders = _moving[i].Colliders;
             for (int k = 0; k < colliders.Count; k++)
-            {
-                var shape = colliders[k].Shape;
-                if (shape is null) continue;
-                if (n == _rayBoxes.Length) Array.Resize(ref _rayBoxes, Math.Max(16, n * 2));
-                var box = shape.WorldBoundingBox;
-                _rayBoxes[n++] = new RayBox { Min = box.Min.ToNumerics(), Max = box.Max.ToNumerics(), Collider = colliders[k] };
-            }
+                if (colliders[k].Shape is { } shape) _rayBoxes.Add(colliders[k], shape.WorldBoundingBox);
         }
-        // Cleared past the end, so no collider of a removed body is held.
-        if (n < _rayBoxCount) Array.Clear(_rayBoxes, n, _rayBoxCount - n);
-        _rayBoxCount = n;
         _rayBoxesAt = _poseStamp;
     }
-
-    private static bool BoxesMeet(Vector3 min, Vector3 max, Vector3 lo, Vector3 hi) =>
-        min.X <= hi.X && min.Y <= hi.Y && min.Z <= hi.Z && max.X >= lo.X && max.Y >= lo.Y && max.Z >= lo.Z;
 
     private static bool IsRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         direction.LengthSquared() > 1e-12f && maxDistance > 0f && float.IsFinite(origin.X + origin.Y + origin.Z);

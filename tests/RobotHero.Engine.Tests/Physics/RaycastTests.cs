@@ -69,6 +69,7 @@ public class RaycastTests
 
     [Theory]
     [InlineData(100f, false, null, "crate")]
+    [InlineData(float.PositiveInfinity, false, null, "crate")]
     [InlineData(100f, true, null, "crate")]
     [InlineData(100f, false, "crate", null)]
     [InlineData(9f, false, null, null)]
