@@ -194,8 +194,7 @@ public sealed partial class PhysicsWorld
             if (link.Rigid!.IsKinematic && link.Rigid.StoredVelocity == Vector3.Zero && link.Rigid.StoredAngularVelocity == Vector3.Zero) continue;
             ref var data = ref body.Data;
             var t = link.Transform;
-            t.Position = data.Position.ToNumerics();
-            t.Rotation = data.Orientation.ToNumerics();
+            t.SetPositionAndRotation(data.Position.ToNumerics(), data.Orientation.ToNumerics());
             link.Version = t.Version;
         }
     }
