@@ -136,6 +136,13 @@ public class ObjectTests
         Assert.True(Vector3.Distance(new Vector3(0, 2, 0), child.Transform.LocalPosition) < 1e-4f);
         parent.Transform.Position = Vector3.Zero;
         Assert.True(Vector3.Distance(new Vector3(0, 4, 0), child.Transform.Position) < 1e-4f);
+
+        // Placed in one call, the same as in two; the child (read since) hears that it moved.
+        int seen = child.Transform.Version;
+        parent.Transform.SetPositionAndRotation(new Vector3(1, 0, 0), Quaternion.Identity * 2f);
+        Assert.NotEqual(seen, child.Transform.Version);
+        Assert.Equal(Quaternion.Identity, parent.Transform.Rotation);
+        Assert.True(Vector3.Distance(new Vector3(1, 4, 0), child.Transform.Position) < 1e-4f);
     }
 
     [Theory]
