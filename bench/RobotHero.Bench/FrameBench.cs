@@ -13,12 +13,21 @@ public class FrameBench
     private PlainBehaviour[] _plain = null!;
     private readonly PlainClock _clock = new();
 
+    /// <summary>When above 1, every this many objects one is switched off: the engine passes over it, the plain loop has no such behaviour.</summary>
+    public int OffEvery { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _runtime = BenchWorld.Create(N, (s, i) => s.CreateObject("o" + i).AddComponent(new Spinner { Speed = 1 + i % 7 }));
-        _plain = new PlainBehaviour[N];
-        for (int i = 0; i < N; i++) _plain[i] = new PlainSpinner { Speed = 1 + i % 7 };
+        var plain = new List<PlainBehaviour>();
+        var objects = _runtime.ActiveScene!.Objects;
+        for (int i = 0; i < N; i++)
+        {
+            if (OffEvery > 1 && i % OffEvery == 0) objects[i].SetActive(false);
+            else plain.Add(new PlainSpinner { Speed = 1 + i % 7 });
+        }
+        _plain = plain.ToArray();
     }
 
     [Benchmark(Baseline = true)]

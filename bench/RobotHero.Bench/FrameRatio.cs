@@ -9,7 +9,13 @@ public static class FrameRatio
 {
     public static void Run(int rounds = 41, int passes = 400)
     {
-        var bench = new FrameBench();
+        Run("10,000 behaviours", new FrameBench(), rounds, passes);
+        // Pools and switched-off parts: the engine's pass steps over them, the plain loop has only the rest.
+        Run("10,000 behaviours, every other one switched off", new FrameBench { OffEvery = 2 }, rounds, passes);
+    }
+
+    private static void Run(string what, FrameBench bench, int rounds, int passes)
+    {
         bench.Setup();
         for (int i = 0; i < 2000; i++) { bench.EngineFrame(); bench.PlainLoop(); } // past the tiered recompiles
         var ratios = new double[rounds];
@@ -24,7 +30,7 @@ public static class FrameRatio
         Array.Sort(ratios);
         Array.Sort(engine);
         Array.Sort(plain);
-        Console.WriteLine($"frame of 10,000 behaviours: engine {engine[rounds / 2]:F1} us, plain loop {plain[rounds / 2]:F1} us (medians); " +
+        Console.WriteLine($"frame of {what}: engine {engine[rounds / 2]:F1} us, plain loop {plain[rounds / 2]:F1} us (medians); " +
             $"ratio median {ratios[rounds / 2]:F2}, quartiles {ratios[rounds / 4]:F2}-{ratios[3 * rounds / 4]:F2} over {rounds} alternating rounds of {passes} passes");
         bench.Cleanup();
     }
