@@ -36,9 +36,9 @@ public static class LevelRoutes
             // Three winding rounds through the clearing, one inside the other, the middle one the
             // other way round, each wobbling in its own way so they read as tracks, not rings.
             var centre = start + forward * 15f;
-            loops.Add(Wobble(centre, forward, right, 56f, 46f, 26, level * 3 + 1, 0.04f));
-            loops.Add(Reverse(Wobble(centre, forward, right, 46f, 34f, 22, level * 3 + 2, 0.04f)));
-            loops.Add(Wobble(centre, forward, right, 35f, 23f, 16, level * 3 + 3, 0.04f));
+            loops.Add(Wobble(centre, forward, right, 56f, 46f, 36, level * 3 + 1, 0.04f));
+            loops.Add(Reverse(Wobble(centre + right * 2.5f, forward, right, 46f, 34f, 30, level * 3 + 2, 0.05f)));
+            loops.Add(Wobble(centre - right * 2f, forward, right, 35f, 23f, 24, level * 3 + 3, 0.05f));
             return loops;
         }
         // The square a block out, keeping right; and each of the four blocks at the start.
