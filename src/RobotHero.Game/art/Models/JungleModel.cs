@@ -12,18 +12,18 @@ namespace RobotHero.Game.Art;
 public static class JungleModel
 {
     /// <summary>Side of the square tiles the plants are merged into.</summary>
-    public const float TileSize = 160f;
+    public const float TileSize = 120f;
     /// <summary>The jungle floor's mesh reaches this far out on X, and north to <see cref="FloorNorth"/>.</summary>
     public const float FloorHalfWidth = 440f, FloorSouth = 160f, FloorNorth = 680f;
     /// <summary>Flat ground this far round the jungle; the hills rise beyond, behind the tree line.</summary>
     public const float HillsFrom = 90f;
     /// <summary>Dense trees stand in this band round the jungle, from inside its rim outward.</summary>
-    public const float BeltInside = 20f, BeltOutside = 80f;
+    public const float BeltInside = 15f, BeltOutside = 35f;
     /// <summary>Half the width of a worn track.</summary>
     public const float TrackHalfWidth = 1.9f;
     /// <summary>Nothing solid stands closer than this to a jungle round's line.</summary>
     public const float RouteClearance = 6f;
-    private const float Cell = 8f;
+    private const float Cell = 12f;
     private const int TileVertices = 60000;
 
     private static readonly GroundNoise Ground = new(7);
@@ -142,8 +142,8 @@ public static class JungleModel
         float fromRiver = MathF.Abs(at.Z - RiverZ) - RiverWidth / 2f;
         Vector4 c;
         if (fromRiver < 9f) c = wet > 0.5f ? ModelColors.Mud : ModelColors.Earth;
-        else if (wet > 0.86f && at.Y < 0.5f) c = ModelColors.Mud;
-        else if (wet > 0.79f && at.Y < 0.5f) c = ModelColors.Earth;
+        else if (wet > 0.9f && at.Y < 0.5f) c = ModelColors.Mud;
+        else if (wet > 0.83f && at.Y < 0.5f) c = ModelColors.Earth;
         else if (n < 0.36f) c = ModelColors.GrassDark;
         else if (n < 0.58f) c = ModelColors.JungleFloor;
         else c = ModelColors.GrassLight;
@@ -188,11 +188,8 @@ public static class JungleModel
             int m = (k + 1) % n;
             float shade = 0.94f + 0.06f * ((k * 7) % 5) / 4f;
             var c = (paint * shade) with { W = 1f };
-            // Faces up whichever way round the loop runs.
-            b.AddTriangle(left[k], left[m], right[m], c);
-            b.AddTriangle(left[k], right[m], left[m], c);
-            b.AddTriangle(left[k], right[m], right[k], c);
-            b.AddTriangle(left[k], right[k], right[m], c);
+            TreeModel.AddFacingUp(b, left[k], left[m], right[m], c);
+            TreeModel.AddFacingUp(b, left[k], right[m], right[k], c);
         }
     }
 
@@ -202,13 +199,13 @@ public static class JungleModel
     {
         var glades = new GroundNoise(23);
         const float reach = JungleHalfWidth + BeltOutside, north = JungleNorth + BeltOutside;
-        for (float x = -reach; x < reach; x += 10f)
-        for (float z = JungleSouth; z < north; z += 10f)
+        for (float x = -reach; x < reach; x += 12f)
+        for (float z = JungleSouth; z < north; z += 12f)
         {
-            var p = new Vector3(x + Range(random, 0f, 9f), 0f, z + Range(random, 0f, 9f));
+            var p = new Vector3(x + Range(random, 0f, 11f), 0f, z + Range(random, 0f, 11f));
             bool belt = MathF.Abs(p.X) > JungleHalfWidth - BeltInside || p.Z > JungleNorth - BeltInside;
             // Glades open here and there inside; the belt stays thick.
-            if (!belt && glades.At(p.X, p.Z, 40f) < 0.3f) continue;
+            if (!belt && glades.At(p.X, p.Z, 40f) < 0.4f) continue;
             if (!CanGrow(p)) continue;
             float pick = (float)random.NextDouble();
             float turn = Range(random, 0f, MathF.Tau);
@@ -219,10 +216,10 @@ public static class JungleModel
             else TreeModel.Add(b, p, Range(random, 0.9f, 1.7f), round: pick > 0.9f);
         }
         // The hills: far enough out that cones of leaves read as forest.
-        for (float x = -FloorHalfWidth; x < FloorHalfWidth; x += 14f)
-        for (float z = JungleSouth; z < FloorNorth; z += 14f)
+        for (float x = -FloorHalfWidth; x < FloorHalfWidth; x += 17f)
+        for (float z = JungleSouth; z < FloorNorth; z += 17f)
         {
-            var p = new Vector3(x + Range(random, 0f, 12f), 0f, z + Range(random, 0f, 12f));
+            var p = new Vector3(x + Range(random, 0f, 15f), 0f, z + Range(random, 0f, 15f));
             bool beyond = MathF.Abs(p.X) > reach || p.Z > north;
             if (!beyond || MathF.Abs(p.Z - RiverZ) < RiverWidth / 2f + 8f) continue;
             p.Y = Height(p.X, p.Z) - 0.5f;
@@ -230,21 +227,32 @@ public static class JungleModel
         }
     }
 
-    /// <summary>Bushes, tall grass and ferns, under the trees and through the clearings, but not on the tracks.</summary>
+    /// <summary>Bushes, tall grass and ferns: thick in and round the clearings, where the camera
+    /// looks, thinner under the trees further off; never on the tracks.</summary>
     private static void Undergrowth(Random random, Func<Vector3, MeshBuilder> tile)
     {
         const float reach = JungleHalfWidth + BeltOutside * 0.5f;
-        for (int n = 0; n < 5200; n++)
+        int n = 0;
+        for (int k = 0; k < 250; k++)
+            Plant(new Vector3(Range(random, -reach, reach), 0f, Range(random, JungleSouth, JungleNorth + BeltOutside * 0.5f)));
+        for (int level = 0; level < StartPoints.Length; level++)
         {
-            var p = new Vector3(Range(random, -reach, reach), 0f, Range(random, JungleSouth, JungleNorth + BeltOutside * 0.5f));
-            if (MathF.Abs(p.Z - RiverZ) < RiverWidth / 2f + 2f) continue;
-            if (MathF.Abs(p.X - NorthRoadX) < RoadWidth / 2f + 1f) continue;
-            if (OnATrack(p) || NearACamp(p, 10f)) continue;
+            if (!IsJungleLevel(level)) continue;
+            var (start, forward, right) = LevelRoutes.Frame(level);
+            for (int k = 0; k < 360; k++)
+                Plant(start + forward * Range(random, -75f, 105f) + right * Range(random, -70f, 70f));
+        }
+
+        void Plant(Vector3 p)
+        {
+            if (MathF.Abs(p.Z - RiverZ) < RiverWidth / 2f + 2f) return;
+            if (MathF.Abs(p.X - NorthRoadX) < RoadWidth / 2f + 1f) return;
+            if (OnATrack(p) || NearACamp(p, 10f)) return;
             float turn = Range(random, 0f, MathF.Tau);
             var b = tile(p);
-            int kind = n % 10;
+            int kind = n++ % 10;
             if (kind < 4)
-                for (int t = 0; t < 4; t++)
+                for (int t = 0; t < 3; t++)
                     TreeModel.AddGrass(b, p + new Vector3(Range(random, -1.2f, 1.2f), 0f, Range(random, -1.2f, 1.2f)), Range(random, 1f, 1.9f), turn + t);
             else if (kind < 7) TreeModel.AddFern(b, p, Range(random, 0.7f, 1.3f), turn, flower: n % 23 == 0);
             else TreeModel.AddBush(b, p, Range(random, 0.9f, 2f), turn, kind == 9 ? ModelColors.BushLight : ModelColors.Bush);
@@ -308,7 +316,7 @@ public static class JungleModel
         }
         // Between the city and the jungle, a tall edge of trees either side of the road north.
         for (int row = 0; row < 2; row++)
-        for (float x = -JungleHalfWidth - BeltOutside; x < JungleHalfWidth + BeltOutside; x += 8f)
+        for (float x = -JungleHalfWidth - BeltOutside; x < JungleHalfWidth + BeltOutside; x += 11f)
         {
             if (MathF.Abs(x - NorthRoadX) < RoadWidth / 2f + 4f) continue;
             var p = new Vector3(x + Range(random, 0f, 7f), 0f, JungleSouth - 10f + row * 9f + Range(random, -3f, 3f));

@@ -32,7 +32,7 @@ public static class ModelColors
 
     // The jungle floor and what grows on it.
     public static readonly Vector4 GrassDark = new(0.17f, 0.38f, 0.13f, 1f);
-    public static readonly Vector4 GrassLight = new(0.42f, 0.62f, 0.24f, 1f);
+    public static readonly Vector4 GrassLight = new(0.33f, 0.58f, 0.21f, 1f);
     public static readonly Vector4 Earth = new(0.47f, 0.36f, 0.22f, 1f);
     public static readonly Vector4 Mud = new(0.33f, 0.26f, 0.17f, 1f);
     public static readonly Vector4 Track = new(0.55f, 0.46f, 0.31f, 1f);
