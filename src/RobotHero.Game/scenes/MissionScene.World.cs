@@ -125,6 +125,7 @@ public static partial class MissionScene
         {
             [Color32.FromVector(ModelColors.Sidewalk)] = SolidKind.Slab,
             [Color32.FromVector(ModelColors.Wood)] = SolidKind.Wall,
+            [Color32.FromVector(ModelColors.CanopyFoot)] = SolidKind.Wall,
             [Color32.FromVector(ModelColors.Bark)] = SolidKind.Trunk,
             [Color32.FromVector(ModelColors.Rock)] = SolidKind.Rock,
             [Color32.FromVector(ModelColors.LogBark)] = SolidKind.Log,

@@ -2,6 +2,7 @@
 // jungle: walked in half-metre steps, no route passes within a car's half-width and a margin of
 // any trunk, rock, log, building, pavement or piece of street furniture.
 using System.Numerics;
+using RobotHero.Game.Art;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.Tests.Mission;
 
@@ -46,12 +47,19 @@ public class RouteClearanceTests
     }
 
     [Fact]
-    public void The_clearings_hold_logs_rocks_and_palms_off_their_rounds()
+    public void The_jungle_holds_trees_logs_and_rocks_and_its_edge_of_canopy_is_solid()
     {
         var jungle = MissionScene.Solids.Where(s => s.Centre.Z > 180f).ToList();
         Assert.Contains(jungle, s => s.Kind == MissionScene.SolidKind.Log);
         Assert.Contains(jungle, s => s.Kind == MissionScene.SolidKind.Rock);
-        Assert.True(jungle.Count(s => s.Kind == MissionScene.SolidKind.Trunk) > 500, "the jungle is thin");
+        Assert.True(jungle.Count(s => s.Kind == MissionScene.SolidKind.Trunk) > 300, "the jungle is thin");
+        // Walls stand all along the west and east edges, but for the river's way out.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var edge = jungle.Where(s => s.Kind == MissionScene.SolidKind.Wall && s.Centre.X * side > WorldLayout.JungleHalfWidth).ToList();
+            float covered = edge.Sum(s => s.Size.Z);
+            Assert.True(covered > WorldLayout.JungleNorth - WorldLayout.JungleSouth - 2f * WorldLayout.RiverWidth - 20f, $"{covered} m of wall on side {side}");
+        }
     }
 
     /// <summary>Ground distance from a point to a solid's turned footprint (0 inside it).</summary>

@@ -50,33 +50,54 @@ public static class BuildingModel
                     break;
                 case Facade.Windows:
                     Band(b, ground, footprint, y + FloorHeight * 0.55f, FloorHeight * 0.45f, ModelColors.Glass);
-                    Piers(b, ground, footprint, y + FloorHeight * 0.55f, FloorHeight * 0.45f, trim);
                     break;
                 default:
                     Band(b, ground, footprint, y + FloorHeight * 0.5f, FloorHeight * 0.8f, ModelColors.ShopGlass);
                     break;
             }
         }
+        // Piers run up over the bands, so each band reads as a row of windows.
+        if (facade == Facade.Windows)
+        {
+            float from = first ? FloorHeight : 0f;
+            Piers(b, ground, footprint, (from + height) / 2f, height - from, trim);
+        }
         if (first) ShopFront(b, ground, footprint, shop);
     }
 
-    /// <summary>A band set a little proud of the wall all round, centred at height <paramref name="y"/>.</summary>
+    /// <summary>A band of glass a little proud of the wall on all four sides, centred at height <paramref name="y"/>:
+    /// only the faces that show, not whole boxes.</summary>
     private static void Band(MeshBuilder b, Vector3 ground, Vector2 footprint, float y, float tall, Vector4 paint)
     {
-        b.AddBox(ground + new Vector3(0f, y, 0f), new Vector3(footprint.X + 0.1f, tall, footprint.Y - 1.2f), paint);
-        b.AddBox(ground + new Vector3(0f, y, 0f), new Vector3(footprint.X - 1.2f, tall, footprint.Y + 0.1f), paint);
+        var c = ground + new Vector3(0f, y, 0f);
+        Face(b, c + new Vector3(footprint.X / 2f + 0.05f, 0f, 0f), Vector3.UnitX, footprint.Y - 1.2f, tall, paint);
+        Face(b, c - new Vector3(footprint.X / 2f + 0.05f, 0f, 0f), -Vector3.UnitX, footprint.Y - 1.2f, tall, paint);
+        Face(b, c + new Vector3(0f, 0f, footprint.Y / 2f + 0.05f), Vector3.UnitZ, footprint.X - 1.2f, tall, paint);
+        Face(b, c - new Vector3(0f, 0f, footprint.Y / 2f + 0.05f), -Vector3.UnitZ, footprint.X - 1.2f, tall, paint);
     }
 
-    /// <summary>Piers across a window band, so it reads as a row of windows.</summary>
+    /// <summary>Upright strips in front of the bands, every few metres along each side.</summary>
     private static void Piers(MeshBuilder b, Vector3 ground, Vector2 footprint, float y, float tall, Vector4 paint)
     {
         const float pitch = 2.6f;
+        var c = ground + new Vector3(0f, y, 0f);
         for (float x = -footprint.X / 2f + pitch; x < footprint.X / 2f - 1f; x += pitch)
             foreach (float side in new[] { -1f, 1f })
-                b.AddBox(ground + new Vector3(x, y, side * (footprint.Y / 2f + 0.08f)), new Vector3(0.4f, tall + 0.02f, 0.12f), paint);
+                Face(b, c + new Vector3(x, 0f, side * (footprint.Y / 2f + 0.08f)), Vector3.UnitZ * side, 0.4f, tall, paint);
         for (float z = -footprint.Y / 2f + pitch; z < footprint.Y / 2f - 1f; z += pitch)
             foreach (float side in new[] { -1f, 1f })
-                b.AddBox(ground + new Vector3(side * (footprint.X / 2f + 0.08f), y, z), new Vector3(0.12f, tall + 0.02f, 0.4f), paint);
+                Face(b, c + new Vector3(side * (footprint.X / 2f + 0.08f), 0f, z), Vector3.UnitX * side, 0.4f, tall, paint);
+    }
+
+    /// <summary>An upright rectangle centred at <paramref name="centre"/>, facing <paramref name="outward"/> (along X or Z).</summary>
+    private static void Face(MeshBuilder b, Vector3 centre, Vector3 outward, float wide, float tall, Vector4 paint)
+    {
+        var across = new Vector3(outward.Z, 0f, -outward.X) * (wide / 2f);
+        var up = new Vector3(0f, tall / 2f, 0f);
+        Vector3 p = centre - across - up, q = centre - across + up, r = centre + across + up, s = centre + across - up;
+        // The builder's front is where Cross(q - p, r - p) points.
+        if (Vector3.Dot(Vector3.Cross(q - p, r - p), outward) >= 0f) b.AddQuad(p, q, r, s, paint);
+        else b.AddQuad(s, r, q, p, paint);
     }
 
     /// <summary>Street level: tall shop windows, an awning over them and a sign board above.</summary>
@@ -84,11 +105,10 @@ public static class BuildingModel
     {
         var awning = ModelColors.Awnings[shop % ModelColors.Awnings.Length];
         Band(b, ground, footprint, 1.3f, 2.1f, ModelColors.ShopGlass);
+        Band(b, ground, footprint with { X = footprint.X + 0.04f, Y = footprint.Y + 0.04f }, 3.0f, 0.45f, ModelColors.Marking);
         // The awning leans out over the pavement on every side.
         b.AddBox(ground + new Vector3(0f, 2.65f, 0f), new Vector3(footprint.X + 1.6f, 0.18f, footprint.Y - 2f), awning);
         b.AddBox(ground + new Vector3(0f, 2.65f, 0f), new Vector3(footprint.X - 2f, 0.18f, footprint.Y + 1.6f), awning);
-        b.AddBox(ground + new Vector3(0f, 3.0f, 0f), new Vector3(footprint.X * 0.5f, 0.45f, footprint.Y + 0.16f), ModelColors.Marking);
-        b.AddBox(ground + new Vector3(0f, 3.0f, 0f), new Vector3(footprint.X + 0.16f, 0.45f, footprint.Y * 0.5f), ModelColors.Marking);
     }
 
     private static void Parapet(MeshBuilder b, Vector3 top, Vector2 footprint, Vector4 wall)
@@ -104,6 +124,6 @@ public static class BuildingModel
             b.AddBox(top + new Vector3(footprint.X * 0.2f, 1.4f, 0f), new Vector3(2.5f, 2f, 2.5f), ModelColors.DarkSteel);
         b.AddBox(top + new Vector3(-fx * 0.6f, 0.95f, fz * 0.5f), new Vector3(1.6f, 0.9f, 1.1f), ModelColors.Steel);
         if (shop % 2 == 0) b.AddBox(top + new Vector3(-fx * 0.2f, 0.8f, -fz * 0.6f), new Vector3(1.2f, 0.6f, 1.2f), ModelColors.Roof);
-        if (shop % 3 == 0) b.AddCylinder(top + new Vector3(fx * 0.6f, 1.5f, -fz * 0.5f), 0.9f, 2f, ModelColors.Roof, 6);
+        if (shop % 3 == 0) b.AddCylinder(top + new Vector3(fx * 0.6f, 1.5f, -fz * 0.5f), 0.9f, 2f, ModelColors.Roof, 4);
     }
 }

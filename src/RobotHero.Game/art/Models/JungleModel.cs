@@ -1,8 +1,9 @@
 // The land and the jungle as a few merged meshes: the grass under everything, the jungle floor in
 // patches of grass, earth and mud that rises into hills beyond the play area, the river with its
 // banks, dirt tracks worn along the jungle levels' rounds, and the trees, bushes, grass, ferns,
-// logs and rocks in tiles of ground (each tile one mesh, culled on its own). The clearings where
-// the jungle levels play keep their rounds free of anything solid.
+// logs and rocks in tiles of ground (each tile one mesh, culled on its own), and a wall of canopy
+// round the west, north and east that closes the horizon. The clearings where the jungle levels
+// play keep their rounds free of anything solid.
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 using static RobotHero.Game.Art.WorldLayout;
@@ -12,25 +13,33 @@ namespace RobotHero.Game.Art;
 public static class JungleModel
 {
     /// <summary>Side of the square tiles the plants are merged into.</summary>
-    public const float TileSize = 120f;
+    public const float TileSize = 200f;
     /// <summary>The jungle floor's mesh reaches this far out on X, and north to <see cref="FloorNorth"/>.</summary>
     public const float FloorHalfWidth = 440f, FloorSouth = 160f, FloorNorth = 680f;
     /// <summary>Flat ground this far round the jungle; the hills rise beyond, behind the tree line.</summary>
     public const float HillsFrom = 90f;
     /// <summary>Dense trees stand in this band round the jungle, from inside its rim outward.</summary>
-    public const float BeltInside = 15f, BeltOutside = 35f;
+    public const float BeltInside = 15f, BeltOutside = 22f;
+    /// <summary>The canopy wall stands this far outside the jungle's rim, on the west, north and east.</summary>
+    public const float CanopyOut = 25f;
     /// <summary>Half the width of a worn track.</summary>
     public const float TrackHalfWidth = 1.9f;
     /// <summary>Nothing solid stands closer than this to a jungle round's line.</summary>
     public const float RouteClearance = 6f;
-    private const float Cell = 12f;
+    private const float Cell = 16f;
     private const int TileVertices = 60000;
 
     private static readonly GroundNoise Ground = new(7);
 
     public static List<Mesh> Build()
     {
-        var meshes = new List<Mesh> { Land(), Floor(), Tracks() };
+        // The ground, its river and its tracks are one mesh, and the canopy another: every mesh is a
+        // draw call of its own, and these are in view from everywhere.
+        var ground = new MeshBuilder();
+        Land(ground);
+        Floor(ground);
+        Tracks(ground);
+        var meshes = new List<Mesh> { ground.Build("jungle ground") };
         var tiles = new Dictionary<(int, int), MeshBuilder>();
         var full = new List<Mesh>();
         MeshBuilder Tile(Vector3 p)
@@ -45,6 +54,7 @@ public static class JungleModel
         Forest(random, Tile);
         Undergrowth(random, Tile);
         ClearingSolids(random, Tile);
+        meshes.Add(Canopy());
         meshes.AddRange(full);
         foreach (var (key, b) in tiles.OrderBy(t => t.Key)) meshes.Add(b.Build($"jungle tile {key.Item1},{key.Item2}"));
         meshes.Add(CityBelt(random));
@@ -94,20 +104,17 @@ public static class JungleModel
 
     public static Vector3 Direction(float heading) => new(MathF.Sin(heading * MathF.PI / 180f), 0f, MathF.Cos(heading * MathF.PI / 180f));
 
-    private static Mesh Land()
+    private static void Land(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         b.AddPlane(new Vector3(0f, 0f, 150f), new Vector2(1400f, 1400f), ModelColors.Grass);
         float across = FloorHalfWidth * 2f;
         b.AddPlane(new Vector3(0f, 0.03f, RiverZ), new Vector2(across, RiverWidth + 8f), ModelColors.Sand);
         b.AddPlane(new Vector3(0f, 0.05f, RiverZ), new Vector2(across, RiverWidth), ModelColors.Water);
-        return b.Build("land");
     }
 
     /// <summary>The jungle floor: a grid of flat-shaded triangles, each painted from the noise.</summary>
-    private static Mesh Floor()
+    private static void Floor(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         int nx = (int)(FloorHalfWidth * 2f / Cell), nz = (int)((FloorNorth - FloorSouth) / Cell);
         var jitter = new GroundNoise(11);
         for (int i = 0; i < nx; i++)
@@ -130,7 +137,6 @@ public static class JungleModel
                 b.AddTriangle(p, c, q, Paint((p + c + q) / 3f, jitter));
             }
         }
-        return b.Build("jungle floor");
 
         static Vector3 Corner(float x, float z) => new(x, 0.01f + Height(x, z), z);
     }
@@ -147,15 +153,15 @@ public static class JungleModel
         else if (n < 0.36f) c = ModelColors.GrassDark;
         else if (n < 0.58f) c = ModelColors.JungleFloor;
         else c = ModelColors.GrassLight;
-        if (at.Y > 6f) c = Vector4.Lerp(c, ModelColors.GrassDark, 0.4f);
+        // The hills beyond the canopy read as forest too.
+        if (at.Y > 2f) c = Vector4.Lerp(c, ModelColors.LeavesDark, MathF.Min(0.8f, at.Y / 8f));
         float shade = 0.93f + 0.14f * jitter.At(at.X, at.Z, 3.1f);
         return (c * shade) with { W = 1f };
     }
 
     /// <summary>Worn earth along every jungle round.</summary>
-    private static Mesh Tracks()
+    private static void Tracks(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         for (int level = 0; level < StartPoints.Length; level++)
         {
             if (!IsJungleLevel(level)) continue;
@@ -164,7 +170,6 @@ public static class JungleModel
                 Ribbon(b, loop, 0f, TrackHalfWidth, 0.04f, ModelColors.Track);
             }
         }
-        return b.Build("jungle tracks");
     }
 
     /// <summary>A flat band round a closed loop, <paramref name="offset"/> to its right, mitred at the corners.</summary>
@@ -193,19 +198,19 @@ public static class JungleModel
         }
     }
 
-    /// <summary>The jungle's trees between the clearings, the dense belt round its rim, and cones of
-    /// trees over the hills beyond.</summary>
+    /// <summary>The jungle's trees between the clearings and the dense belt inside its rim.</summary>
     private static void Forest(Random random, Func<Vector3, MeshBuilder> tile)
     {
         var glades = new GroundNoise(23);
         const float reach = JungleHalfWidth + BeltOutside, north = JungleNorth + BeltOutside;
-        for (float x = -reach; x < reach; x += 12f)
-        for (float z = JungleSouth; z < north; z += 12f)
+        for (float x = -reach; x < reach; x += 13f)
+        for (float z = JungleSouth; z < north; z += 13f)
         {
-            var p = new Vector3(x + Range(random, 0f, 11f), 0f, z + Range(random, 0f, 11f));
+            var p = new Vector3(x + Range(random, 0f, 12f), 0f, z + Range(random, 0f, 12f));
             bool belt = MathF.Abs(p.X) > JungleHalfWidth - BeltInside || p.Z > JungleNorth - BeltInside;
-            // Glades open here and there inside; the belt stays thick.
-            if (!belt && glades.At(p.X, p.Z, 40f) < 0.4f) continue;
+            // Glades open here and there inside, and the trees thin out away from the clearings where
+            // the camera looks; the belt stays thick.
+            if (!belt && glades.At(p.X, p.Z, 40f) < (NearAClearing(p) ? 0.35f : 0.7f)) continue;
             if (!CanGrow(p)) continue;
             float pick = (float)random.NextDouble();
             float turn = Range(random, 0f, MathF.Tau);
@@ -215,16 +220,84 @@ public static class JungleModel
             else if (pick < 0.62f) TreeModel.AddRock(b, p, Range(random, 0.8f, 2.2f), turn);
             else TreeModel.Add(b, p, Range(random, 0.9f, 1.7f), round: pick > 0.9f);
         }
-        // The hills: far enough out that cones of leaves read as forest.
-        for (float x = -FloorHalfWidth; x < FloorHalfWidth; x += 17f)
-        for (float z = JungleSouth; z < FloorNorth; z += 17f)
+    }
+
+    /// <summary>The edge of the forest beyond the play area as one lumpy wall of leaves a side: dark
+    /// undergrowth at its foot (solid, so nobody walks into the hills), crowns of two greens along its
+    /// top, its back sloping away. A few hundred facets stand in for thousands of trees. The river
+    /// runs out through a gap.</summary>
+    private static Mesh Canopy()
+    {
+        float x = JungleHalfWidth + CanopyOut, north = JungleNorth + CanopyOut;
+        Vector3[][] sides =
+        [
+            [new(-x, 0f, JungleSouth), new(-x, 0f, north)],
+            [new(-x, 0f, north), new(x, 0f, north)],
+            [new(x, 0f, north), new(x, 0f, JungleSouth)],
+        ];
+        var random = new Random(77);
+        var b = new MeshBuilder();
+        for (int k = 0; k < sides.Length; k++)
         {
-            var p = new Vector3(x + Range(random, 0f, 15f), 0f, z + Range(random, 0f, 15f));
-            bool beyond = MathF.Abs(p.X) > reach || p.Z > north;
-            if (!beyond || MathF.Abs(p.Z - RiverZ) < RiverWidth / 2f + 8f) continue;
-            p.Y = Height(p.X, p.Z) - 0.5f;
-            TreeModel.AddFar(tile(p), p, Range(random, 0.9f, 1.6f), random.Next(3) == 0 ? ModelColors.Leaves : ModelColors.LeavesDark);
+            var (from, to) = (sides[k][0], sides[k][1]);
+            var along = Vector3.Normalize(to - from);
+            // Inward is toward the jungle's middle.
+            var outward = new Vector3(-along.Z, 0f, along.X);
+            if (Vector3.Dot(outward, from - new Vector3(0f, 0f, (JungleSouth + north) / 2f)) < 0f) outward = -outward;
+            float length = Vector3.Distance(from, to);
+            const float step = 7f;
+            int n = (int)(length / step);
+            float Top() => Range(random, 11f, 19f);
+            float h0 = Top();
+            for (int i = 0; i < n; i++)
+            {
+                var a = from + along * (i * step);
+                var c = from + along * ((i + 1) * step);
+                float h1 = Top();
+                // The river runs out under no wall.
+                if (MathF.Abs(a.Z - RiverZ) < RiverWidth && MathF.Abs(c.Z - RiverZ) < RiverWidth + step) { h0 = h1; continue; }
+                float foot0 = h0 * 0.35f, foot1 = h1 * 0.35f;
+                Vector3 Up(Vector3 p, float y) => p with { Y = y };
+                var bump = (a + c) / 2f + outward * 2f;
+                var crown = Range(random, 0f, 1f) < 0.5f ? ModelColors.Leaves : ModelColors.LeavesDark;
+                // The foot: a solid band of undergrowth, one box a stretch, so each is a collider of its own.
+                float foot = MathF.Max(foot0, foot1);
+                var mid = (a + c) / 2f + outward * 1.5f;
+                b.AddBox(Up(mid, foot / 2f), Abs(along) * step + Abs(outward) * 3f + new Vector3(0f, foot, 0f), ModelColors.CanopyFoot);
+                // The face of the crowns, bulging out toward the jungle at its middle.
+                var front = Up(bump, (h0 + h1) / 2f + 2f) - outward * 4f;
+                Tri(b, Up(a, foot0), Up(c, foot1), front, ModelColors.LeavesDark);
+                Tri(b, Up(a, foot0), front, Up(a, h0), crown);
+                Tri(b, Up(c, foot1), Up(c, h1), front, crown);
+                Tri(b, Up(a, h0), front, Up(c, h1), ModelColors.Leaves);
+                // The top, and the back falling away to the hills.
+                Face(b, Up(a, h0), Up(c, h1), Up(c + outward * 14f, h1 * 0.9f), Up(a + outward * 14f, h0 * 0.9f), crown);
+                Face(b, Up(a + outward * 14f, h0 * 0.9f), Up(c + outward * 14f, h1 * 0.9f), Up(c + outward * 26f, 0f), Up(a + outward * 26f, 0f), ModelColors.LeavesDark);
+                h0 = h1;
+            }
         }
+        return b.Build("jungle canopy");
+
+        // Two triangles, each turned to face the sky or the jungle's middle.
+        static void Face(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector3 s, Vector4 paint)
+        {
+            Tri(b, p, q, r, paint);
+            Tri(b, p, r, s, paint);
+        }
+
+        static void Tri(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector4 paint) => TreeModel.AddFacing(b, p, q, r, paint, Toward(p, q, r));
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>Which way a facet of the canopy should face: up when it lies flat, else toward the middle of the jungle.</summary>
+    private static Vector3 Toward(Vector3 p, Vector3 q, Vector3 r)
+    {
+        var n = Vector3.Cross(q - p, r - p);
+        if (MathF.Abs(n.Y) > 0.5f * n.Length()) return Vector3.UnitY;
+        var middle = new Vector3(0f, 0f, (JungleSouth + JungleNorth) / 2f);
+        var toMiddle = middle - (p + q + r) / 3f;
+        return new Vector3(toMiddle.X, 0f, toMiddle.Z);
     }
 
     /// <summary>Bushes, tall grass and ferns: thick in and round the clearings, where the camera
@@ -233,13 +306,13 @@ public static class JungleModel
     {
         const float reach = JungleHalfWidth + BeltOutside * 0.5f;
         int n = 0;
-        for (int k = 0; k < 250; k++)
+        for (int k = 0; k < 120; k++)
             Plant(new Vector3(Range(random, -reach, reach), 0f, Range(random, JungleSouth, JungleNorth + BeltOutside * 0.5f)));
         for (int level = 0; level < StartPoints.Length; level++)
         {
             if (!IsJungleLevel(level)) continue;
             var (start, forward, right) = LevelRoutes.Frame(level);
-            for (int k = 0; k < 360; k++)
+            for (int k = 0; k < 280; k++)
                 Plant(start + forward * Range(random, -75f, 105f) + right * Range(random, -70f, 70f));
         }
 
@@ -283,6 +356,13 @@ public static class JungleModel
         }
     }
 
+    private static bool NearAClearing(Vector3 p)
+    {
+        for (int level = 0; level < StartPoints.Length; level++)
+            if (IsJungleLevel(level) && Vector3.Distance(p with { Y = 0f }, StartPoints[level].Position) < 110f) return true;
+        return false;
+    }
+
     private static bool OnATrack(Vector3 p)
     {
         for (int level = 0; level < StartPoints.Length; level++)
@@ -315,11 +395,10 @@ public static class JungleModel
             TreeModel.Add(b, p, 0.8f + (float)random.NextDouble() * 0.6f, round: true);
         }
         // Between the city and the jungle, a tall edge of trees either side of the road north.
-        for (int row = 0; row < 2; row++)
-        for (float x = -JungleHalfWidth - BeltOutside; x < JungleHalfWidth + BeltOutside; x += 11f)
+        for (float x = -JungleHalfWidth - BeltOutside; x < JungleHalfWidth + BeltOutside; x += 10f)
         {
             if (MathF.Abs(x - NorthRoadX) < RoadWidth / 2f + 4f) continue;
-            var p = new Vector3(x + Range(random, 0f, 7f), 0f, JungleSouth - 10f + row * 9f + Range(random, -3f, 3f));
+            var p = new Vector3(x + Range(random, 0f, 7f), 0f, JungleSouth - 6f + Range(random, -4f, 4f));
             TreeModel.AddGiant(b, p, Range(random, 1.4f, 2.1f), Range(random, 0f, MathF.Tau));
         }
         return b.Build("city belt");

@@ -45,6 +45,8 @@ public static class ModelColors
     /// <summary>A fallen log's bark: a paint of its own, so it is told from a standing trunk.</summary>
     public static readonly Vector4 LogBark = new(0.38f, 0.26f, 0.16f, 1f);
     public static readonly Vector4 LogEnd = new(0.72f, 0.58f, 0.38f, 1f);
+    /// <summary>The dark undergrowth at the foot of the forest's edge: solid, as a wall.</summary>
+    public static readonly Vector4 CanopyFoot = new(0.09f, 0.26f, 0.10f, 1f);
 
     // The streets' furniture and the shops.
     /// <summary>Lamp posts, sign posts and bins: a paint of their own, so they are solid.</summary>

@@ -22,7 +22,8 @@ public static class StreetFurniture
             var outward = side switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
             var along = new Vector3(outward.Z, 0f, -outward.X);
             var kerb = top + outward * edge;
-            foreach (float t in new[] { -12f, 12f }) Lamp(b, kerb + along * t, outward);
+            // One lamp a side, each side's at the other end, so the street is lit in turn.
+            Lamp(b, kerb + along * (side % 2 == 0 ? 12f : -12f), outward);
             // Benches face the road; a bin beside each, or alone.
             if ((side + random.Next(2)) % 2 == 0)
             {
@@ -37,9 +38,9 @@ public static class StreetFurniture
     private static void Lamp(MeshBuilder b, Vector3 foot, Vector3 outward)
     {
         b.AddBox(foot + new Vector3(0f, LampHeight / 2f, 0f), new Vector3(0.18f, LampHeight, 0.18f), ModelColors.StreetPost);
-        var arm = foot + new Vector3(0f, LampHeight - 0.1f, 0f) + outward * 0.75f;
-        b.AddBox(arm, new Vector3(0.1f, 0.1f, 0.1f) + Abs(outward) * 1.4f, ModelColors.DarkSteel);
-        b.AddBox(arm + outward * 0.75f - new Vector3(0f, 0.12f, 0f), new Vector3(0.45f, 0.16f, 0.45f), ModelColors.Lamp);
+        // The arm and the lamp at its end as one box, lit underneath.
+        var arm = foot + new Vector3(0f, LampHeight - 0.1f, 0f) + outward * 0.8f;
+        b.AddBox(arm, new Vector3(0.3f, 0.16f, 0.3f) + Abs(outward) * 1.3f, ModelColors.Lamp);
     }
 
     private static void Bench(MeshBuilder b, Vector3 at, Vector3 along, Vector3 outward)
@@ -52,8 +53,8 @@ public static class StreetFurniture
 
     private static void Bin(MeshBuilder b, Vector3 at)
     {
-        b.AddCylinder(at + new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, ModelColors.StreetPost, 6);
-        b.AddCylinder(at + new Vector3(0f, 0.93f, 0f), 0.33f, 0.06f, ModelColors.Olive, 6);
+        b.AddCylinder(at + new Vector3(0f, 0.45f, 0f), 0.3f, 0.9f, ModelColors.StreetPost, 5);
+        b.AddBox(at + new Vector3(0f, 0.93f, 0f), new Vector3(0.62f, 0.06f, 0.62f), ModelColors.Olive);
     }
 
     private static void Sign(MeshBuilder b, Vector3 foot, Vector3 outward, Vector4 face)

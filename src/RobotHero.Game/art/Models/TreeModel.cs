@@ -54,7 +54,7 @@ public static class TreeModel
     /// <summary>A cone of leaves standing on a hill far off: no trunk, nothing to bump into.</summary>
     public static void AddFar(MeshBuilder b, Vector3 ground, float scale, Vector4 leaves)
     {
-        b.AddCone(ground + new Vector3(0f, 4f * scale, 0f), 2.8f * scale, 8f * scale, leaves, 4);
+        b.AddCone(ground + new Vector3(0f, 4f * scale, 0f), 3f * scale, 8f * scale, leaves, 4);
     }
 
     /// <summary>A boulder, squashed and turned so no two look alike.</summary>
@@ -125,10 +125,14 @@ public static class TreeModel
 
     /// <summary>A leaf or a piece of ground, wound so its front faces the sky (one side is all a
     /// camera above it sees, and half the vertices of a two-sided one).</summary>
-    public static void AddFacingUp(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector4 color)
+    public static void AddFacingUp(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector4 color) => AddFacing(b, p, q, r, color, Vector3.UnitY);
+
+    /// <summary>A triangle wound so its front faces <paramref name="toward"/>.</summary>
+    public static void AddFacing(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector4 color, Vector3 toward)
     {
         // The builder takes the side Cross(q - p, r - p) points to as the front.
-        if (Vector3.Cross(q - p, r - p).Y >= 0f) b.AddTriangle(p, q, r, color);
+        if (Vector3.Dot(Vector3.Cross(q - p, r - p), toward) >= 0f) b.AddTriangle(p, q, r, color);
         else b.AddTriangle(p, r, q, color);
     }
+
 }
