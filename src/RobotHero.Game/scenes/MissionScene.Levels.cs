@@ -24,7 +24,7 @@ public static partial class MissionScene
     /// to 19 make enemies 1 to 3.8 m tall: a sensible range from a pup to a brute.</summary>
     public const float SpawnBaseHeight = 0.2f;
     /// <summary>Traffic drives this far from a road's centre line; enemies drive on it.</summary>
-    public const float LaneOffset = 3f;
+    public const float LaneOffset = LevelRoutes.LaneOffset;
     public const float TrafficSpeed = 9f;
 
     private sealed record FoeKind(string Name, CreatureRig Rig, GaitKind Gait, int HitPoints, float Speed, float Turn,
@@ -136,23 +136,8 @@ public static partial class MissionScene
         bool jungle = WorldLayout.IsJungleLevel(level);
         var routes = kit.Scene.CreateObject("Routes", group);
 
-        Vector3[] enemyLoop;
-        var trafficLoops = new List<Vector3[]>();
-        if (jungle)
-        {
-            enemyLoop = Ellipse(start + forward * 30f, forward, right, 20f, 12f, 10);
-            trafficLoops.Add(Ellipse(start + forward * 15f, forward, right, 56f, 30f, 16));
-            trafficLoops.Add(Ellipse(start + forward * 15f, forward, right, 48f, 22f, 14));
-        }
-        else
-        {
-            // On the centre lines of the roads a block out all round the start, keeping right: the
-            // traffic keeps to the lanes either side of them.
-            enemyLoop = [start + (forward - right) * 48f, start + (forward + right) * 48f, start + (right - forward) * 48f, start - (forward + right) * 48f];
-            trafficLoops.Add(SquareLoop(start, 48f, LaneOffset, clockwise: false));
-            foreach (var (dx, dz) in new[] { (-1, -1), (0, -1), (-1, 0), (0, 0) })
-                trafficLoops.Add(BlockLoop(start.X + dx * 48f, start.Z + dz * 48f));
-        }
+        var enemyLoop = LevelRoutes.EnemyLoop(level);
+        var trafficLoops = LevelRoutes.TrafficLoops(level);
 
         var enemyRoute = Route(routes, "EnemyRoute", enemyLoop);
         var plan = LevelTable.At(level);
@@ -173,7 +158,7 @@ public static partial class MissionScene
         }
 
         Traffic(kit, group, routes, trafficLoops, LevelTable.At(level).TrafficTarget + 2, jungle);
-        Parked(kit, group, start, forward, right, jungle);
+        Parked(kit, group, level);
         Props(kit, group, start, forward, right, jungle);
 
         if (spawns is { } spawned)
@@ -275,14 +260,14 @@ public static partial class MissionScene
         return list;
     }
 
-    /// <summary>Traffic cars spread over the loops (the first loop takes the larger share), each going round
-    /// with its route mover and its goal marker.</summary>
+    /// <summary>Traffic cars shared over the loops by their length, so each round is as busy as the
+    /// next, each going round with its route mover and its goal marker.</summary>
     private static void Traffic(LevelKit kit, SceneObject group, SceneObject routes, List<Vector3[]> loops, int count, bool jungle)
     {
-        var share = new int[loops.Count];
-        int first = loops.Count == 1 ? count : Math.Clamp((int)MathF.Round(count * (jungle ? 0.55f : 0.45f)), 1, count);
-        share[0] = first;
-        for (int k = 0; k < count - first; k++) share[1 + k % (loops.Count - 1)]++;
+        var lengths = loops.Select(Length).ToArray();
+        float total = lengths.Sum();
+        var share = lengths.Select(l => (int)(count * l / total)).ToArray();
+        for (int k = 0; share.Sum() < count; k++) share[k % share.Length]++;
         int n = 0;
         for (int l = 0; l < loops.Count; l++)
         {
@@ -293,7 +278,7 @@ public static partial class MissionScene
                 var car = kit.Scene.CreateObject($"Traffic {++n}", group, "TrafficCar");
                 car.Transform.Position = at;
                 car.Transform.Rotation = Angles.FromEuler(0f, facing, 0f);
-                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3), Acceleration = 6f, AngularSpeed = 150f, Radius = 1.5f, LookAhead = 6f, MaxWait = 10f });
+                car.AddComponent(new PathAgent { Speed = TrafficSpeed - (n % 3) * (jungle ? 1.5f : 1f), Acceleration = 6f, AngularSpeed = 150f, Radius = 1.5f, LookAhead = 6f, MaxWait = 10f });
                 CarBody(kit, car, n);
                 car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
                 kit.Scene.CreateObject(NavMeshMovement.MarkerName, car).Transform.LocalPosition = Vector3.UnitZ * 3f;
@@ -312,19 +297,23 @@ public static partial class MissionScene
     }
 
     /// <summary>Cars left at the kerb of the road behind the start (in the jungle, by the camp): they count as traffic too.</summary>
-    private static void Parked(LevelKit kit, SceneObject group, Vector3 start, Vector3 forward, Vector3 right, bool jungle)
+    private static void Parked(LevelKit kit, SceneObject group, int level)
     {
-        int count = jungle ? 2 : 6;
-        for (int k = 0; k < count; k++)
+        int k = 0;
+        foreach (var (at, heading) in LevelRoutes.ParkedCars(level))
         {
-            Vector3 at = jungle
-                ? start - forward * 22f + right * (k == 0 ? -8f : 8f)
-                : start - forward * (14f + 9f * (k / 2)) + right * (k % 2 == 0 ? -5f : 5f);
-            var car = kit.Scene.CreateObject($"Parked {k + 1}", group, "TrafficCar");
+            var car = kit.Scene.CreateObject($"Parked {++k}", group, "TrafficCar");
             car.Transform.Position = at;
-            car.Transform.Rotation = Angles.FromEuler(0f, MathF.Atan2(forward.X, forward.Z) * Angles.Rad2Deg + (k % 2 == 0 ? 0f : 180f), 0f);
-            CarBody(kit, car, k + 3);
+            car.Transform.Rotation = Angles.FromEuler(0f, heading, 0f);
+            CarBody(kit, car, k * 5 + level);
         }
+    }
+
+    private static float Length(Vector3[] loop)
+    {
+        float total = 0f;
+        for (int k = 0; k < loop.Length; k++) total += Vector3.Distance(loop[k], loop[(k + 1) % loop.Length]);
+        return total;
     }
 
     private static readonly Lazy<Mesh> s_crate = new(() =>
@@ -358,7 +347,7 @@ public static partial class MissionScene
         {
             int corner = k % 4;
             float sf = corner < 2 ? 1f : -1f, sr = corner % 2 == 0 ? 1f : -1f;
-            float near = jungle ? 12f : 8.5f;
+            float near = jungle ? 9f : 8.5f;
             var at = start + forward * (sf * (near + (k / 4) * 1.4f)) + right * (sr * (near + (k / 4) * 0.6f));
             var (mesh, size) = (k % 3) switch
             {
@@ -372,36 +361,6 @@ public static partial class MissionScene
             prop.AddComponent(new RigidBody { Mass = 12f, AngularDrag = 0.3f, Drag = 0.1f });
             prop.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = kit.Paint, CastsBlobShadow = true });
         }
-    }
-
-    /// <summary>A loop round the square of side 2 × <paramref name="half"/> centred on <paramref name="centre"/>,
-    /// on the outer lane and keeping right (anticlockwise seen from above).</summary>
-    private static Vector3[] SquareLoop(Vector3 centre, float half, float lane, bool clockwise)
-    {
-        float x0 = centre.X - half - lane, x1 = centre.X + half + lane, z0 = centre.Z - half - lane, z1 = centre.Z + half + lane;
-        Vector3[] loop = [new(x0, 0f, z0), new(x1, 0f, z0), new(x1, 0f, z1), new(x0, 0f, z1)];
-        if (clockwise) Array.Reverse(loop);
-        return loop;
-    }
-
-    /// <summary>A loop round the block whose south-west junction is at (x, z), on the lane next to it,
-    /// keeping right (clockwise seen from above).</summary>
-    private static Vector3[] BlockLoop(float x, float z)
-    {
-        float x0 = x + LaneOffset, x1 = x + WorldLayout.BlockPitch - LaneOffset;
-        float z0 = z + LaneOffset, z1 = z + WorldLayout.BlockPitch - LaneOffset;
-        return [new(x0, 0f, z1), new(x1, 0f, z1), new(x1, 0f, z0), new(x0, 0f, z0)];
-    }
-
-    private static Vector3[] Ellipse(Vector3 centre, Vector3 along, Vector3 across, float a, float b, int points)
-    {
-        var loop = new Vector3[points];
-        for (int k = 0; k < points; k++)
-        {
-            float t = MathF.Tau * k / points;
-            loop[k] = centre + along * (MathF.Cos(t) * a) + across * (MathF.Sin(t) * b);
-        }
-        return loop;
     }
 
     /// <summary>Places <paramref name="n"/> evenly round a closed loop (or along an open line), starting a share of the way in:

@@ -1,5 +1,6 @@
 // The mission world: sky, fog and sun, then the city and the jungle from their shared meshes, and
-// the static colliders that make the ground, buildings, pavements, trees and rocks solid.
+// the static colliders that make the ground, buildings, pavements, trees, rocks, logs and street
+// furniture solid.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
@@ -108,7 +109,7 @@ public static partial class MissionScene
     });
 
     /// <summary>What a piece of the world is, as told by its paint.</summary>
-    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp }
+    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp, Log, Furniture }
 
     /// <summary>A solid piece: its centre, its size along its own axes, and how it is turned.</summary>
     internal readonly record struct SolidPiece(SolidKind Kind, Vector3 Centre, Vector3 Size, Quaternion Turn);
@@ -124,8 +125,12 @@ public static partial class MissionScene
         {
             [Color32.FromVector(ModelColors.Sidewalk)] = SolidKind.Slab,
             [Color32.FromVector(ModelColors.Wood)] = SolidKind.Wall,
+            [Color32.FromVector(ModelColors.CanopyFoot)] = SolidKind.Wall,
             [Color32.FromVector(ModelColors.Bark)] = SolidKind.Trunk,
             [Color32.FromVector(ModelColors.Rock)] = SolidKind.Rock,
+            [Color32.FromVector(ModelColors.LogBark)] = SolidKind.Log,
+            [Color32.FromVector(ModelColors.StreetPost)] = SolidKind.Furniture,
+            [Color32.FromVector(ModelColors.Bench)] = SolidKind.Furniture,
         };
         foreach (var wall in ModelColors.Walls) paints[Color32.FromVector(wall)] = SolidKind.Building;
         return paints;
@@ -177,9 +182,9 @@ public static partial class MissionScene
     private static SolidPiece Fit(SolidKind kind, List<Vector3> points)
     {
         var bounds = BoundingBox.FromPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
-        if (kind != SolidKind.Rock) return new SolidPiece(kind, bounds.Center, bounds.Size, Quaternion.Identity);
+        if (kind is not (SolidKind.Rock or SolidKind.Log)) return new SolidPiece(kind, bounds.Center, bounds.Size, Quaternion.Identity);
 
-        // A boulder is a squashed, turned ball: fit a box along its longest line across.
+        // A boulder is a squashed, turned ball, a log a turned cylinder: fit a box along its longest line across.
         var c = bounds.Center;
         float xx = 0f, zz = 0f, xz = 0f;
         foreach (var p in points)

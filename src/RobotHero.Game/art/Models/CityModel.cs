@@ -1,5 +1,6 @@
 // The city as a few merged meshes: the asphalt with its lane markings, one mesh a row of blocks
-// (pavements, buildings, the park and the parking places), and the road north to the jungle.
+// (pavements with their lamps, benches, bins and signs, buildings, the park and the parking
+// places), and the road north to the jungle.
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 using static RobotHero.Game.Art.WorldLayout;
@@ -63,9 +64,11 @@ public static class CityModel
         var centre = new Vector3(c.X, 0f, c.Y);
         b.AddBox(centre + new Vector3(0f, Pavement / 2f, 0f), new Vector3(BlockSize, Pavement, BlockSize), ModelColors.Sidewalk);
         var top = centre + new Vector3(0f, Pavement, 0f);
-        if (ParkingBlocks.Contains((i, j))) AddParking(b, top);
-        else if (ParkBlock == (i, j)) AddPark(b, top, random);
+        // A parking place stays open on every side for the cars that turn in.
+        if (ParkingBlocks.Contains((i, j))) { AddParking(b, top); return; }
+        if (ParkBlock == (i, j)) AddPark(b, top, random);
         else AddBuildings(b, top, random);
+        StreetFurniture.AddAround(b, top, BlockSize, random);
     }
 
     private static void AddBuildings(MeshBuilder b, Vector3 top, Random random)
@@ -76,7 +79,8 @@ public static class CityModel
             var size = new Vector2(12f + (float)random.NextDouble() * 3.5f, 12f + (float)random.NextDouble() * 3.5f);
             int floors = 3 + random.Next(10);
             var wall = ModelColors.Walls[random.Next(ModelColors.Walls.Length)];
-            BuildingModel.Add(b, top + new Vector3(dx, 0f, dz), size, floors, wall);
+            var facade = floors > 9 && random.Next(2) == 0 ? BuildingModel.Facade.Glass : (BuildingModel.Facade)random.Next(2);
+            BuildingModel.Add(b, top + new Vector3(dx, 0f, dz), size, floors, wall, facade, shop: random.Next(60), setback: floors > 8 && random.Next(3) > 0);
         }
     }
 

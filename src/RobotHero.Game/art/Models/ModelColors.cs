@@ -30,6 +30,39 @@ public static class ModelColors
     public static readonly Vector4 EnemyRed = new(0.55f, 0.08f, 0.08f, 1f);
     public static readonly Vector4 Olive = new(0.35f, 0.40f, 0.20f, 1f);
 
+    // The jungle floor and what grows on it.
+    public static readonly Vector4 GrassDark = new(0.17f, 0.38f, 0.13f, 1f);
+    public static readonly Vector4 GrassLight = new(0.33f, 0.58f, 0.21f, 1f);
+    public static readonly Vector4 Earth = new(0.47f, 0.36f, 0.22f, 1f);
+    public static readonly Vector4 Mud = new(0.33f, 0.26f, 0.17f, 1f);
+    public static readonly Vector4 Track = new(0.55f, 0.46f, 0.31f, 1f);
+    public static readonly Vector4 TallGrass = new(0.45f, 0.62f, 0.22f, 1f);
+    public static readonly Vector4 Fern = new(0.20f, 0.52f, 0.18f, 1f);
+    public static readonly Vector4 Bush = new(0.14f, 0.45f, 0.16f, 1f);
+    public static readonly Vector4 BushLight = new(0.26f, 0.55f, 0.20f, 1f);
+    public static readonly Vector4 Palm = new(0.22f, 0.60f, 0.22f, 1f);
+    public static readonly Vector4 Flower = new(0.95f, 0.35f, 0.45f, 1f);
+    /// <summary>A fallen log's bark: a paint of its own, so it is told from a standing trunk.</summary>
+    public static readonly Vector4 LogBark = new(0.38f, 0.26f, 0.16f, 1f);
+    public static readonly Vector4 LogEnd = new(0.72f, 0.58f, 0.38f, 1f);
+    /// <summary>The dark undergrowth at the foot of the forest's edge: solid, as a wall.</summary>
+    public static readonly Vector4 CanopyFoot = new(0.09f, 0.26f, 0.10f, 1f);
+
+    // The streets' furniture and the shops.
+    /// <summary>Lamp posts, sign posts and bins: a paint of their own, so they are solid.</summary>
+    public static readonly Vector4 StreetPost = new(0.22f, 0.24f, 0.27f, 1f);
+    public static readonly Vector4 Bench = new(0.62f, 0.42f, 0.24f, 1f);
+    public static readonly Vector4 Lamp = new(1f, 0.93f, 0.70f, 1f);
+    public static readonly Vector4 ShopGlass = new(0.55f, 0.75f, 0.85f, 1f);
+    public static readonly Vector4 Roof = new(0.40f, 0.40f, 0.42f, 1f);
+
+    /// <summary>Awnings over the shop fronts and the faces of the street signs.</summary>
+    public static readonly Vector4[] Awnings =
+    [
+        new(0.85f, 0.20f, 0.20f, 1f), new(0.15f, 0.50f, 0.35f, 1f), new(0.20f, 0.40f, 0.80f, 1f),
+        new(0.95f, 0.70f, 0.15f, 1f), new(0.55f, 0.25f, 0.55f, 1f),
+    ];
+
     /// <summary>Wall colours of the city's buildings.</summary>
     public static readonly Vector4[] Walls =
     [
