@@ -115,6 +115,7 @@ public static class FirstStartScene
         var button = screen.Scene!.CreateObject(name, screen).AddComponent(new Button
         {
             Key = key,
+            CaptionInPicture = true,
             NormalColor = Clear,
             HoveredColor = new Vector4(1f, 0.85f, 0.4f, 0.22f),
             PressedColor = new Vector4(1f, 0.6f, 0.1f, 0.35f),

@@ -83,8 +83,9 @@ public static partial class LevelSelectionScene
         ring.FillAmount = 0f;
         var ringCount = Ui.Label(loading, "RingCount", "", Ui.Center, new Vector2(0f, -34f), new Vector2(160f, 56f), 34f);
         Ui.Label(loading, "RingCaption", "ROBOT CHARGE", Ui.Center, new Vector2(0f, 14f), new Vector2(150f, 30f), 18f, color: Palette.TextDim);
+        // Right of the side ad's place (x 16-316), in up to two lines.
         var tip = Ui.Label(loading, "Tip", "Tip: change into your vehicle to chase fast cars, back into the robot to aim.",
-            Ui.Center, new Vector2(0f, 130f), new Vector2(900f, 50f), 26f, color: Palette.TextDim);
+            Ui.Center, new Vector2(140f, 124f), new Vector2(860f, 70f), 26f, color: Palette.TextDim);
         tip.Owner.SetActive(false);
         loading.AddComponent(new Loadingscreen { LoadingText = tip.Owner, ProgressIndicator = ringCount, LoadingBar = ring, speed = 12.5f });
 
