@@ -1,13 +1,14 @@
-// One run in the window through every screen a player meets, from a fresh data folder: each
-// screen is looked over by the interface's overlap check (texts measured with the real font) and
-// photographed. The screenshots stay in artifacts/screens/ at the top of the checkout (or beside
-// the tests when they run outside one), replaced by each run.
+// One run through every screen a player meets, from a fresh data folder: each screen is looked
+// over by the interface's overlap check and photographed. In the window the texts are measured
+// with the real font, and the screenshots stay in artifacts/screens/ at the top of the checkout
+// (or beside the tests when they run outside one), replaced by each run. Headless the same run
+// measures with the interface's estimate, in a few seconds, wherever the tests run.
 using System.Text.RegularExpressions;
 using RobotHero.EndToEnd.Tests.Fixtures;
 
 namespace RobotHero.EndToEnd.Tests;
 
-public sealed class EveryScreenWindowTests : IDisposable
+public sealed class EveryScreenTests : IDisposable
 {
     private readonly TempFolder _dir = new("rh-screens-");
 
@@ -22,22 +23,32 @@ public sealed class EveryScreenWindowTests : IDisposable
     ];
 
     [WindowFact]
-    public void Nothing_overlaps_on_any_screen()
+    public void Nothing_overlaps_on_any_screen_in_the_window()
     {
         using var display = Display.Open();
         var shots = ScreensFolder();
-        var script = Regex.Replace(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")),
-            @"^screenshot SHOTS/(\S+)$", m => $"screenshot \"{Path.Combine(shots, m.Groups[1].Value).Replace("\\", "\\\\")}\"",
-            RegexOptions.Multiline);
         // The time-up dialog waits out level 1's 6:40 of play.
-        var run = Robothero.Run(["script", _dir.Write("screens.script", script), "--data-dir", _dir["data"]],
+        var run = Robothero.Run(["script", _dir.Write("screens.script", Script(shots)), "--data-dir", _dir["data"]],
             display.ChildEnvironment, timeout: TimeSpan.FromMinutes(20));
-
-        var overlaps = run.Output.Split('\n').Where(l => l.StartsWith("overlap on ", StringComparison.Ordinal)).ToList();
-        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + $"\n(screenshots in {shots})");
-        Assert.True(run.ExitCode == 0, run.ToString());
+        AssertNoOverlap(run, shots);
         var missing = Screens.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
         Assert.True(missing.Count == 0, "no screenshot of " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Nothing_overlaps_on_any_screen_headless() =>
+        AssertNoOverlap(Robothero.Script(_dir.Write("screens.script", Script(_dir["shots"])), _dir["data"]), "no screenshots headless");
+
+    private static string Script(string shots) =>
+        Regex.Replace(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")),
+            @"^screenshot SHOTS/(\S+)$", m => $"screenshot \"{Path.Combine(shots, m.Groups[1].Value).Replace("\\", "\\\\")}\"",
+            RegexOptions.Multiline);
+
+    private static void AssertNoOverlap(GameRun run, string shots)
+    {
+        var overlaps = run.Output.Split('\n').Where(l => l.StartsWith("overlap on ", StringComparison.Ordinal)).ToList();
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + $"\n({shots})");
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     // artifacts/screens/ of the checkout the tests were built from, emptied of an earlier run's pictures.
