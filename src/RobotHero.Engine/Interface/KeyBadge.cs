@@ -39,34 +39,40 @@ public static class KeyBadge
         float w = measure(hint, size) + pad * 2f, h = size + pad * 0.6f;
         float margin = MathF.Max(2f, pad), gap = Gap * b.PixelScale;
         if (b.CaptionInPicture) return (new RectangleF(r.X + (r.Width - w) * 0.5f, r.Bottom + gap, w, h), Placement.Below);
-        bool caption = HasCaption(b);
+        var captionLabel = Caption(b);
+        bool caption = captionLabel is not null;
         if (!caption && w + 4f <= r.Width && h + 4f <= r.Height)
             return (new RectangleF(r.Right - w - 2f, r.Y + 2f, w, h), Placement.Corner);
         // Beside the caption while it keeps over half the button.
         if (caption && r.Width - w - margin * 2f >= r.Width * 0.5f && h + 4f <= r.Height)
-            return (new RectangleF(r.Right - w - margin, r.Y + (r.Height - h) * 0.5f, w, h), Placement.Beside);
+        {
+            // Level with the caption's line, on a tall card as on a plain button.
+            var line = captionLabel!.ScreenRect;
+            float middle = Math.Clamp(line.Y + line.Height * 0.5f, r.Y + h * 0.5f + 2f, r.Bottom - h * 0.5f - 2f);
+            return (new RectangleF(r.Right - w - margin, middle - h * 0.5f, w, h), Placement.Beside);
+        }
         if (caption && w + margin * 2f <= r.Width && h * 2.4f <= r.Height)
             return (new RectangleF(r.X + (r.Width - w) * 0.5f, r.Bottom - h - margin, w, h), Placement.Under);
         return (new RectangleF(r.X + (r.Width - w) * 0.5f, r.Bottom + gap, w, h), Placement.Below);
     }
 
-    /// <summary>Whether some active label with text belongs to this button (its nearest button).</summary>
-    public static bool HasCaption(Button b) => b.Owner is { } o && HasCaption(o, isRoot: true);
+    /// <summary>The first active label with text that belongs to this button (its nearest button), if any.</summary>
+    public static Label? Caption(Button b) => b.Owner is { } o ? Caption(o, isRoot: true) : null;
 
     // Walks the button's tree without allocating: it runs for every badge every frame.
-    private static bool HasCaption(Core.SceneObject o, bool isRoot)
+    private static Label? Caption(Core.SceneObject o, bool isRoot)
     {
-        if (!o.ActiveInHierarchy) return false;
+        if (!o.ActiveInHierarchy) return null;
         var list = o.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!isRoot && list[i] is Button or Canvas) return false;
-            if (list[i] is Label { IsActiveAndEnabled: true, Text.Length: > 0 }) return true;
+            if (!isRoot && list[i] is Button or Canvas) return null;
+            if (list[i] is Label { IsActiveAndEnabled: true, Text.Length: > 0 } l) return l;
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (HasCaption(children[i].Owner, isRoot: false)) return true;
-        return false;
+            if (Caption(children[i].Owner, isRoot: false) is { } found) return found;
+        return null;
     }
 
     /// <summary>The nearest button on the label's object or above it, within its canvas.</summary>
