@@ -142,10 +142,10 @@ internal sealed class UiRenderer : IDisposable
     {
         if (label.Color.W <= 0f || label.Text.Length == 0) return;
         var area = label.TextArea;
-        var layout = label.Layout;
+        var layout = label.LayoutFor(area);
         var color = ToColor(label.Color);
         float y = label.TextTop(area, layout);
-        var (first, count) = label.ShownLines;
+        var (first, count) = label.ShownLinesOf(area, layout);
         for (int i = first; i < first + count; i++)
         {
             var line = layout.Lines[i];

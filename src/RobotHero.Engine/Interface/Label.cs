@@ -57,20 +57,26 @@ public sealed class Label : Widget
     {
         get
         {
-            var layout = Layout;
-            if (!Scrolls) return (0, layout.Lines.Count);
-            int first = FirstLine, count = 0;
-            float room = TextArea.Height, used = 0f;
-            for (int i = first; i < layout.Lines.Count; i++)
-            {
-                // The spacing under the last line shown may hang below the area.
-                float glyphs = layout.Lines[i].Height / TextLayout.LineSpacing;
-                if (count > 0 && used + glyphs > room) break;
-                used += layout.Lines[i].Height;
-                count++;
-            }
-            return (first, count);
+            var area = TextArea;
+            return ShownLinesOf(area, LayoutFor(area));
         }
+    }
+
+    /// <summary>ShownLines for an area and its layout already worked out (the renderer has both).</summary>
+    public (int First, int Count) ShownLinesOf(RectangleF area, TextLayout layout)
+    {
+        if (!Scrolls) return (0, layout.Lines.Count);
+        int first = Math.Clamp(_firstLine, 0, Math.Max(0, layout.Lines.Count - 1)), count = 0;
+        float used = 0f;
+        for (int i = first; i < layout.Lines.Count; i++)
+        {
+            // The spacing under the last line shown may hang below the area.
+            float glyphs = layout.Lines[i].Height / TextLayout.LineSpacing;
+            if (count > 0 && used + glyphs > area.Height) break;
+            used += layout.Lines[i].Height;
+            count++;
+        }
+        return (first, count);
     }
 
     /// <summary>Shrink the text (down to MinFontSize) until it fits the rectangle.</summary>
@@ -107,7 +113,7 @@ public sealed class Label : Widget
             if (PlainText.Trim().Length == 0) return RectangleF.Empty;
             var area = TextArea;
             var layout = LayoutFor(area);
-            var (first, count) = ShownLines;
+            var (first, count) = ShownLinesOf(area, layout);
             RectangleF bounds = RectangleF.Empty;
             float y = TextTop(area, layout);
             for (int i = first; i < first + count; i++)
@@ -141,7 +147,8 @@ public sealed class Label : Widget
         _ => area.Right - width,
     };
 
-    private TextLayout LayoutFor(RectangleF area)
+    /// <summary>The layout for an area already worked out (TextArea); kept while nothing it depends on changes.</summary>
+    public TextLayout LayoutFor(RectangleF area)
     {
         float scale = PixelScale;
         var measure = Owner?.Scene?.Runtime.Interface.MeasureText ?? InterfaceSystem.EstimateWidth;
