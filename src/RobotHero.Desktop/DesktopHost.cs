@@ -128,6 +128,7 @@ public sealed class DesktopHost
         using var scene = new SceneRenderer(gpu);
         using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;
+        runtime.Interface.MeasureText = ui.Measure;
         if (!scene.ShaderReady)
             return Fail(ExitRendererFailed, "the 3D shader did not compile: this OpenGL driver cannot draw the game");
 

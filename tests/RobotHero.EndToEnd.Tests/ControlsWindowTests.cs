@@ -1,6 +1,6 @@
 // Rebinding in the window: the mission's fire button tells the new key on screen. The same run
 // plays the mission on the first keys and again after fire moved to K, and measures the dark
-// hint box in the button's corner in each screenshot.
+// hint box under the button's caption in each screenshot.
 using RobotHero.Desktop.Tests.Window;
 using RobotHero.EndToEnd.Tests.Fixtures;
 using RobotHero.Engine.Rendering;
@@ -34,16 +34,23 @@ public sealed class ControlsWindowTests : IDisposable
     }
 
     // The fire button sits in the bottom-right corner, 150 px square, 24 px in; its hint is a dark
-    // box along its top edge, ending 2 px short of its right side. Across the box's middle, the
-    // pixels from there leftwards are not the button's red until the box ends.
+    // box beside or under its caption, as the key's length leaves room. The box is as wide as the
+    // columns of the button (less its rim) that hold a dark pixel.
     private static int HintWidth(Picture shot)
     {
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        const int right = 1280 - 24 - 8, y = 720 - 24 - 150 + 15;
-        int x = right;
-        while (x > right - 150 && !IsButtonRed(shot.At(x, y))) x--;
-        return right - x + 6;
+        const int left = 1280 - 24 - 150 + 6, top = 720 - 24 - 150 + 6, side = 150 - 12;
+        int columns = 0;
+        for (int x = left; x < left + side; x++)
+        {
+            bool dark = false;
+            for (int y = top; y < top + side && !dark; y++) dark = IsHintDark(shot.At(x, y));
+            if (dark) columns++;
+        }
+        return columns;
     }
 
-    private static bool IsButtonRed(Color32 c) => c.R > 180 && c.G < 90 && c.B < 90;
+    // The box's near-black at 190 of 255 over the red.
+    private static bool IsHintDark(Color32 c) => c.R < 110 && c.G < 70 && c.B < 80;
+
 }

@@ -20,33 +20,30 @@ internal sealed class UiRenderer : IDisposable
 {
     private const int RlTriangles = 0x0004;
 
-    private sealed record CachedText(string Text, float Width, float Height, float Scale, float FontSize, bool Wrap, bool BestFit, float MinSize, TextLayout Layout);
-
     private readonly GpuResources _gpu;
     private readonly UiFont _font;
     private readonly ShineShader _shine;
-    private readonly Dictionary<Label, CachedText> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Button> _hints = new();
     private readonly List<Vector2> _fan = new();
-    private readonly Func<string, float, float> _measure;
     private readonly Raylib_cs.Texture2D _white;
-    private Scene? _scene;
 
     public UiRenderer(GpuResources gpu, FontBake font)
     {
         _gpu = gpu;
         _font = new UiFont(font);
         _shine = new ShineShader();
-        _measure = _font.Measure;
+        Measure = _font.Measure;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public string? FontPath => _font.Path;
 
+    /// <summary>The font's own text width, for the interface to lay its texts out with.</summary>
+    public Func<string, float, float> Measure { get; }
+
     public void Draw(Runtime runtime)
     {
         var scene = runtime.ActiveScene;
-        if (!ReferenceEquals(scene, _scene)) { _texts.Clear(); _scene = scene; }
         if (scene is null || !scene.IsLive) return;
         _hints.Clear();
         // Our fans and raylib's shapes wind differently on screen; draw both sides.
@@ -144,24 +141,15 @@ internal sealed class UiRenderer : IDisposable
     private void DrawLabel(Label label)
     {
         if (label.Color.W <= 0f || label.Text.Length == 0) return;
-        var rect = label.ScreenRect;
-        var layout = LayoutOf(label, rect);
+        var area = label.TextArea;
+        var layout = label.LayoutFor(area);
         var color = ToColor(label.Color);
-        var (h, v) = Split(label.Alignment);
-        float y = v switch
+        float y = label.TextTop(area, layout);
+        var (first, count) = label.ShownLinesOf(area, layout);
+        for (int i = first; i < first + count; i++)
         {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - layout.Height) * 0.5f,
-            _ => rect.Bottom - layout.Height,
-        };
-        foreach (var line in layout.Lines)
-        {
-            float x = h switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - line.Width) * 0.5f,
-                _ => rect.Right - line.Width,
-            };
+            var line = layout.Lines[i];
+            float x = label.LineLeft(area, line.Width);
             float ascent = line.Height / TextLayout.LineSpacing;
             foreach (var piece in line.Pieces)
             {
@@ -172,27 +160,6 @@ internal sealed class UiRenderer : IDisposable
             }
             y += line.Height;
         }
-    }
-
-    private TextLayout LayoutOf(Label label, RectangleF rect)
-    {
-        float scale = label.PixelScale;
-        if (_texts.TryGetValue(label, out var c) && c.Text == label.Text && c.Width == rect.Width && c.Height == rect.Height &&
-            c.Scale == scale && c.FontSize == label.FontSize && c.Wrap == label.WordWrap && c.BestFit == label.BestFit && c.MinSize == label.MinFontSize)
-            return c.Layout;
-        var layout = TextLayout.Build(label.Runs, label.FontSize, scale, rect.Width, label.WordWrap, _measure);
-        if (label.BestFit)
-        {
-            // Shrink step by step until it fits, never below the minimum size.
-            float shrink = 1f, floor = label.MinFontSize / label.FontSize;
-            while ((layout.Height > rect.Height || layout.Width > rect.Width) && shrink > floor)
-            {
-                shrink = MathF.Max(floor, shrink * 0.92f);
-                layout = TextLayout.Build(label.Runs, label.FontSize, scale * shrink, rect.Width, label.WordWrap, _measure);
-            }
-        }
-        _texts[label] = new CachedText(label.Text, rect.Width, rect.Height, scale, label.FontSize, label.WordWrap, label.BestFit, label.MinFontSize, layout);
-        return layout;
     }
 
     private void DrawButton(Button b)
@@ -211,15 +178,10 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawHint(Button b)
     {
-        var r = b.ScreenRect;
-        // In a very small window the largest size falls below the smallest one: the largest wins.
-        float largest = 22f * b.PixelScale;
-        float size = Math.Clamp(r.Height * 0.26f, MathF.Min(10f, largest), largest);
-        float w = _font.Measure(b.KeyHint, size);
-        float pad = size * 0.3f;
-        var box = new Rectangle(r.Right - w - pad * 2f - 2f, r.Y + 2f, w + pad * 2f, size + pad * 0.6f);
+        var box = KeyBadge.Rect(b);
+        float size = KeyBadge.TextSize(b), pad = KeyBadge.Padding(size);
         byte alpha = (byte)(b.Interactable ? 190 : 90);
-        Raylib.DrawRectangleRounded(box, 0.4f, 4, new Color((byte)20, (byte)24, (byte)32, alpha));
+        Raylib.DrawRectangleRounded(Rect(box), 0.4f, 4, new Color((byte)20, (byte)24, (byte)32, alpha));
         Raylib.DrawTextEx(_font.Font, b.KeyHint, new Vector2(MathF.Round(box.X + pad), MathF.Round(box.Y + pad * 0.3f)), size, 0f,
             new Color((byte)255, (byte)255, (byte)255, (byte)(alpha + 60)));
     }
@@ -239,8 +201,6 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawCircleV(center, radius * 0.85f, ToColor(s.HandleColor * new Vector4(1, 1, 1, dim)));
     }
 
-    // 0 = left/top, 1 = centre/middle, 2 = right/bottom.
-    private static (int H, int V) Split(TextAlign a) => ((int)a % 3, (int)a / 3);
 
     private static Rectangle Rect(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
 

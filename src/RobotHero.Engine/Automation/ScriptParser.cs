@@ -14,7 +14,7 @@ public static class ScriptParser
         ["press"] = (1, 1), ["hold"] = (2, 2), ["expect-text"] = (2, 2), ["expect-active"] = (2, 2),
         ["expect-store"] = (2, 2), ["expect-scene"] = (1, 1), ["expect-log"] = (1, 1),
         ["expect-log-contains"] = (1, 1), ["screenshot"] = (1, 1), ["close-ads"] = (0, 0),
-        ["click"] = (2, 2),
+        ["click"] = (2, 2), ["expect-no-overlap"] = (1, 1),
     };
 
     /// <summary>The longest wait or hold a step may ask for: a day of game time. More is a typo, not a test.</summary>

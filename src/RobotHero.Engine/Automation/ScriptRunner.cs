@@ -17,6 +17,7 @@ public sealed class ScriptRunner : IFrameDriver
     private readonly List<ScriptStep> _steps;
     private readonly ScriptContext _context;
     private readonly List<string> _logSinceStart = new();
+    private readonly List<(ScriptStep Step, string Screen)> _overlapScreens = new();
     private IEnumerator<bool>? _current;
     private int _next;
     private Runtime? _attached;
@@ -44,7 +45,13 @@ public sealed class ScriptRunner : IFrameDriver
         {
             if (_current is null)
             {
-                if (_next >= _steps.Count) { Finish(0); return false; }
+                if (_next >= _steps.Count)
+                {
+                    if (_overlapScreens.Count > 0)
+                        Fail(_overlapScreens[0].Step, "things overlap on " + string.Join(", ", _overlapScreens.Select(o => o.Screen)));
+                    else Finish(0);
+                    return false;
+                }
                 _current = Execute(runtime, _steps[_next++]).GetEnumerator();
             }
             bool wantsFrame;
@@ -185,6 +192,17 @@ public sealed class ScriptRunner : IFrameDriver
                 else if (!_context.TakeScreenshot(rt, s.Args[0])) throw new StepFailed(s, "the screenshot could not be saved");
                 yield return true;
                 break;
+            case "expect-no-overlap":
+            {
+                // Every screen of a run is looked at before the run fails: one run names them all.
+                var overlaps = OverlapCheck.Find(rt);
+                var scene = rt.ActiveScene?.Name ?? "(none)";
+                foreach (var o in overlaps)
+                    _context.Output.WriteLine(Printable.Escape($"overlap on {s.Args[0]} ({scene}): {o}", MaxEcho));
+                if (overlaps.Count > 0) _overlapScreens.Add((s, $"{s.Args[0]} ({overlaps.Count})"));
+                yield return true;
+                break;
+            }
             case "close-ads":
             {
                 var closed = _context.CloseAds?.Invoke(rt);

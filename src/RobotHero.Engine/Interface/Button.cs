@@ -21,6 +21,10 @@ public sealed class Button : Widget
     public Vector4 PressedColor { get; set; } = new(0.7f, 0.7f, 0.7f, 1f);
     public Vector4 DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>The button lies over words of a picture (a link, a box's line): its whole area
+    /// counts as text, so its key shows just below it rather than over the words.</summary>
+    public bool CaptionInPicture { get; set; }
+
     /// <summary>A key that presses the button; None for none.</summary>
     public Key Key { get; set; }
 

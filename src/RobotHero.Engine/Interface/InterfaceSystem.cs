@@ -28,6 +28,7 @@ public sealed class InterfaceSystem
     private readonly List<Hold> _holds = new();
     private bool _hitListFresh;
     private float _userScale = 1f;
+    private Func<string, float, float> _measure = EstimateWidth;
     private int _layoutVersion;
     private int _screenWidth = -1, _screenHeight = -1;
 
@@ -44,6 +45,17 @@ public sealed class InterfaceSystem
             InvalidateLayout();
         }
     }
+
+    /// <summary>Width of a text at a font size in window pixels. The window hands in its font's own
+    /// measure; headless, an average glyph width stands in, so layouts are close but not exact.</summary>
+    public Func<string, float, float> MeasureText
+    {
+        get => _measure;
+        set { _measure = value ?? EstimateWidth; InvalidateLayout(); }
+    }
+
+    /// <summary>About the width of a sans-serif text: capitals and digits run wider than half the size.</summary>
+    public static float EstimateWidth(string text, float size) => text.Length * size * 0.56f;
 
     /// <summary>The button under the pointer this frame, interactable or not.</summary>
     public Button? Hovered { get; private set; }

@@ -116,6 +116,7 @@ public static class FirstStartScene
         var button = screen.Scene!.CreateObject(name, screen).AddComponent(new Button
         {
             Key = key,
+            CaptionInPicture = true,
             NormalColor = Clear,
             HoveredColor = new Vector4(1f, 0.85f, 0.4f, 0.22f),
             PressedColor = new Vector4(1f, 0.6f, 0.1f, 0.35f),
@@ -132,9 +133,16 @@ public static class FirstStartScene
         var panel = scene.CreateObject("PrivacyPanel", canvas);
         panel.AddComponent(new Panel { Color = new Vector4(0.02f, 0.04f, 0.09f, 0.92f) }).Stretch();
         var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1180, 660), new Vector4(0.96f, 0.97f, 0.99f, 1f));
-        var text = Ui.Label(card, "PolicyText", "", Ui.TopLeft, new Vector2(36, 28), new Vector2(1108, 520), 20, TextAlign.TopLeft,
+        // At a size that reads, a page at a time, beside the buttons that turn the pages.
+        var text = Ui.Label(card, "PolicyText", "", Ui.TopLeft, new Vector2(36, 28), new Vector2(980, 520), 22, TextAlign.TopLeft,
             new Vector4(0.08f, 0.13f, 0.24f, 1f));
-        text.MinFontSize = 9f;
+        text.BestFit = false;
+        text.Scrolls = true;
+        var scroll = card.AddComponent(new TextScroll { text = text });
+        Ui.Button(card, "PageUp", "UP", Ui.TopRight, new Vector2(-32, 28), new Vector2(120, 250), Key.Up, Palette.ButtonBlue, 26)
+            .Bind(scroll, nameof(TextScroll.Up));
+        Ui.Button(card, "PageDown", "DOWN", Ui.TopRight, new Vector2(-32, 298), new Vector2(120, 250), Key.Down, Palette.ButtonBlue, 26)
+            .Bind(scroll, nameof(TextScroll.Down));
 
         var closer = panel.AddComponent(new ScreenSwitch { close = panel });
         var back = Ui.Button(card, "ClosePrivacy", "Back", Ui.BottomRight, new Vector2(-32, -24), new Vector2(200, 64), Key.Escape, Palette.Button);

@@ -54,6 +54,8 @@ public static partial class LevelSelectionScene
         BuildAds(scene, canvas);
     }
 
+    private static readonly Vector4 LockedBand = new(0.05f, 0.06f, 0.11f, 1f);
+
     private static SceneObject BuildModePanel(SceneObject canvas, MissionOneSelection_MI selection)
     {
         var panel = Ui.Fill(canvas, "MissionPanel", new Vector4(0f, 0f, 0f, 0f));
@@ -75,7 +77,11 @@ public static partial class LevelSelectionScene
             var badge = Ui.Fill(card.Owner, "Locked", new Vector4(0.02f, 0.03f, 0.08f, 0.84f));
             Ui.Image(badge, "LockIcon", Ui.Top, new Vector2(0f, 80f), new Vector2(120f, 120f), MenuTextures.LockIcon);
             string opener = mode == 0 ? ModeTitles[2] : ModeTitles[0];
-            Ui.Label(badge, "Hint", "Open " + opener + "\nfirst", Ui.Top, new Vector2(0f, 262f), new Vector2(320f, 90f), 32f, color: Palette.Gold);
+            // Under the picture the gate hides the card's own lines whole: its name, dimmed, and
+            // below it what opens it, never one printed over the other.
+            var band = Ui.Panel(badge, "Band", Ui.Top, new Vector2(0f, 262f), new Vector2(330f, 156f), LockedBand);
+            Ui.Label(band, "Name", ModeTitles[mode], Ui.Top, new Vector2(0f, 8f), new Vector2(320f, 56f), 40f, color: Palette.TextDim);
+            Ui.Label(band, "Hint", "Open " + opener + "\nfirst", Ui.Top, new Vector2(0f, 68f), new Vector2(320f, 80f), 30f, color: Palette.Gold);
             card.Owner.AddComponent(new ModeLockBadge { mode = mode, badge = badge });
         }
 
@@ -130,7 +136,7 @@ public static partial class LevelSelectionScene
     {
         var help = Ui.Fill(canvas, "HelpPanel", Palette.Shade);
         help.SetActive(false);
-        var card = Ui.Panel(help, "Card", Ui.Center, Vector2.Zero, new Vector2(900f, 480f));
+        var card = Ui.Panel(help, "Card", Ui.Center, Vector2.Zero, new Vector2(900f, 480f), Palette.Card);
         Ui.Label(card, "Title", "HOW TO PLAY", Ui.Top, new Vector2(0f, 22f), new Vector2(840f, 60f), 44f, color: Palette.Gold);
         var text = Ui.Label(card, "Text", "", Ui.Top, new Vector2(0f, 92f), new Vector2(840f, 280f), 27f, TextAlign.TopLeft);
         BoundText.Attach(text, (keys, device) => ControlHints.HowToFight(keys, device) + "\n\n" + HowToWin);

@@ -26,10 +26,10 @@ public static partial class MainMenuScene
         var consent = privacy.AddComponent(new AdsConsentFirstController());
         consent.Enabled = false;
         var card = privacy.FindChild("Card")!;
-        var withdraw = Ui.Button(card, "Withdraw", "NO PERSONAL ADS", Ui.BottomLeft, new Vector2(24f, -96f), new Vector2(280f, 56f), Key.None, Palette.ButtonRed, 24f);
+        var withdraw = Ui.Button(card, "Withdraw", "NO PERSONAL ADS", Ui.Bottom, new Vector2(-360f, -20f), new Vector2(220f, 60f), Key.None, Palette.ButtonRed, 24f);
         withdraw.Bind(menu, nameof(MainMenu_MI.PlaySound));
         withdraw.Bind(consent, nameof(AdsConsentFirstController.On_withdraw));
-        var agree = Ui.Button(card, "Agree", "PERSONAL ADS OK", Ui.BottomRight, new Vector2(-24f, -96f), new Vector2(280f, 56f), Key.None, Palette.ButtonGreen, 24f);
+        var agree = Ui.Button(card, "Agree", "PERSONAL ADS OK", Ui.Bottom, new Vector2(-120f, -20f), new Vector2(220f, 60f), Key.None, Palette.ButtonGreen, 24f);
         agree.Bind(menu, nameof(MainMenu_MI.PlaySound));
         agree.Bind(consent, nameof(AdsConsentFirstController.On_consentokMainbutton));
         // The text loader sits on an object that is active from the start, so the policy is ready when the panel opens.
@@ -43,12 +43,15 @@ public static partial class MainMenuScene
             var native = Ui.Panel(shop, "NativeAd", Ui.Right, new Vector2(-24f, -60f), new Vector2(270f, 90f), new Vector4(0f, 0f, 0f, 0f));
             native.AddComponent(new AdsNativeAd { placeholderName = AdPlacement.StoreScene });
         }
-        var icon = Ui.Panel(canvas.FindChild("MenuPanel")!, "IconAd", Ui.BottomLeft, new Vector2(24f, -24f), new Vector2(96f, 96f), new Vector4(0f, 0f, 0f, 0f));
+        // Between the cross-promotion icon (x 30-158) and the banner's strip (from x 276), with
+        // room for its pulse: never over the icon, nor under the side ad of the exit dialog.
+        var icon = Ui.Panel(canvas.FindChild("MenuPanel")!, "IconAd", Ui.BottomLeft, new Vector2(170f, -30f), new Vector2(96f, 96f), new Vector4(0f, 0f, 0f, 0f));
         icon.AddComponent(new AdsIconAd { animationType = IconAnimation.Pulse, isAnimationInfinite = true });
 
         var giftCard = canvas.FindChild("GiftPanel/Card")!;
         var reward = giftCard.AddComponent(new RewardVideo { placeholderName = AdPlacement.onReward });
-        var watch = Ui.Button(giftCard, "WatchVideo", "WATCH A VIDEO", Ui.TopRight, new Vector2(-16f, 16f), new Vector2(200f, 44f), Key.V, Palette.ButtonBlue, 20f);
+        // Beside Claim along the card's foot, clear of the title.
+        var watch = Ui.Button(giftCard, "WatchVideo", "WATCH A VIDEO", Ui.Bottom, new Vector2(140f, -30f), new Vector2(260f, 72f), Key.V, Palette.ButtonBlue, 26f);
         watch.Bind(menu, nameof(MainMenu_MI.PlaySound));
         watch.Bind(reward, nameof(RewardVideo.ShowRewarvideo));
     }

@@ -23,7 +23,7 @@ public static partial class MainMenuScene
         var switches = scene.CreateObject("PanelSwitches");
         var settings = Ui.Fill(canvas, "SettingsPanel", Palette.Shade);
         settings.SetActive(false);
-        var card = Ui.Panel(settings, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 480f));
+        var card = Ui.Panel(settings, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 480f), Palette.Card);
         Ui.Label(card, "Title", "SETTINGS", Ui.Top, new Vector2(0f, 20f), new Vector2(560f, 60f), 48f, color: Palette.Gold);
 
         SwitchRow(card, "Music", 110f, menu, nameof(MainMenu_MI.musicon), nameof(MainMenu_MI.musicoff), () => menu.MusicOn);
@@ -64,7 +64,7 @@ public static partial class MainMenuScene
         panel.SetActive(false);
         // Sized so that it still fits a 1280x720 window at the largest interface size, and raised
         // clear of the ad banner along the bottom.
-        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f));
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f), Palette.Card);
         Ui.Label(card, "Title", "OPTIONS", Ui.Top, new Vector2(0f, 14f), new Vector2(860f, 54f), 44f, color: Palette.Gold);
         var options = panel.AddComponent(new OptionsPanel());
 
@@ -124,7 +124,7 @@ public static partial class MainMenuScene
         var panel = Ui.Fill(canvas, "ControlsPanel", Palette.Shade);
         panel.SetActive(false);
         // The same card as the options, so it fits the largest interface size too.
-        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f));
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -24f), new Vector2(960f, 560f), Palette.Card);
         Ui.Label(card, "Title", "CONTROLS", Ui.Top, new Vector2(0f, 14f), new Vector2(860f, 54f), 44f, color: Palette.Gold);
         var list = panel.AddComponent(new ControlsPanel());
 
@@ -170,13 +170,21 @@ public static partial class MainMenuScene
         var panel = Ui.Fill(canvas, PrivacyPanelName, Palette.Shade);
         panel.SetActive(false);
         // Ends above the ad banner along the bottom.
-        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -22f), new Vector2(1000f, 556f));
+        var card = Ui.Panel(panel, "Card", Ui.Center, new Vector2(0f, -22f), new Vector2(1000f, 556f), Palette.Card);
         Ui.Label(card, "Title", "PRIVACY POLICY", Ui.Top, new Vector2(0f, 16f), new Vector2(900f, 56f), 44f, color: Palette.Gold);
-        var text = Ui.Label(card, PrivacyTextName, "", Ui.Top, new Vector2(0f, 84f), new Vector2(920f, 380f), 22f, TextAlign.TopLeft);
-        text.BestFit = true;
-        var web = Ui.Button(card, "WebPage", "READ ON THE WEB", Ui.Bottom, new Vector2(-150f, -20f), new Vector2(280f, 60f), Key.W, Palette.ButtonBlue, 26f);
+        // The policy at a size that reads, a page at a time, beside the buttons that turn the pages.
+        var text = Ui.Label(card, PrivacyTextName, "", Ui.TopLeft, new Vector2(40f, 84f), new Vector2(810f, 370f), 22f, TextAlign.TopLeft);
+        text.BestFit = false;
+        text.Scrolls = true;
+        var scroll = card.AddComponent(new TextScroll { text = text });
+        var up = Ui.Button(card, "PageUp", "UP", Ui.TopRight, new Vector2(-24f, 84f), new Vector2(110f, 176f), Key.Up, Palette.ButtonBlue, 24f);
+        up.Bind(scroll, nameof(TextScroll.Up));
+        var down = Ui.Button(card, "PageDown", "DOWN", Ui.TopRight, new Vector2(-24f, 278f), new Vector2(110f, 176f), Key.Down, Palette.ButtonBlue, 24f);
+        down.Bind(scroll, nameof(TextScroll.Down));
+        // One row along the foot: the two consent buttons (added with the ads), the web page and Back.
+        var web = Ui.Button(card, "WebPage", "READ ON THE WEB", Ui.Bottom, new Vector2(120f, -20f), new Vector2(220f, 60f), Key.W, Palette.ButtonBlue, 24f);
         web.Bind(menu, nameof(MainMenu_MI.Privacy));
-        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(150f, -20f), new Vector2(200f, 60f), Key.Escape, Palette.ButtonGreen);
+        var back = Ui.Button(card, "Back", "BACK", Ui.Bottom, new Vector2(360f, -20f), new Vector2(220f, 60f), Key.Escape, Palette.ButtonGreen);
         back.Bind(menu, nameof(MainMenu_MI.PlaySound));
         back.Bind(switches.AddComponent(new ScreenSwitch { open = settings, close = panel }), nameof(ScreenSwitch.Switch));
         return panel;
@@ -186,7 +194,7 @@ public static partial class MainMenuScene
     {
         var dialog = Ui.Fill(canvas, "ExitDialog", Palette.Shade);
         dialog.SetActive(false);
-        var card = Ui.Panel(dialog, "Card", Ui.Center, Vector2.Zero, new Vector2(560f, 280f));
+        var card = Ui.Panel(dialog, "Card", Ui.Center, Vector2.Zero, new Vector2(560f, 280f), Palette.Card);
         Ui.Label(card, "Question", "LEAVE THE GAME?", Ui.Top, new Vector2(0f, 36f), new Vector2(500f, 70f), 48f);
         var yes = Ui.Button(card, "Yes", "YES", Ui.Bottom, new Vector2(-120f, -36f), new Vector2(190f, 70f), Key.Y, Palette.ButtonRed);
         yes.Bind(menu, nameof(MainMenu_MI.ButtonYes));
@@ -201,11 +209,12 @@ public static partial class MainMenuScene
     {
         var panel = Ui.Fill(canvas, "GiftPanel", Palette.Shade);
         panel.SetActive(false);
-        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(640f, 340f));
+        var card = Ui.Panel(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(640f, 340f), Palette.Card);
         Ui.Label(card, "Title", "WELCOME BACK, HERO!", Ui.Top, new Vector2(0f, 26f), new Vector2(600f, 64f), 46f, color: Palette.Gold);
         Ui.Label(card, "Text", "A gift for your return: " + GiftCoins.ToString(CultureInfo.InvariantCulture) + " coins to spend on new robots.",
             Ui.Top, new Vector2(0f, 104f), new Vector2(560f, 90f), 30f);
-        var claim = Ui.Button(card, "Claim", "CLAIM", Ui.Bottom, new Vector2(0f, -30f), new Vector2(240f, 72f), Key.Enter, Palette.ButtonGreen);
+        // Left of the foot: the video button (added with the ads) stands beside it.
+        var claim = Ui.Button(card, "Claim", "CLAIM", Ui.Bottom, new Vector2(-140f, -30f), new Vector2(240f, 72f), Key.Enter, Palette.ButtonGreen);
         claim.Bind(prefs, nameof(PlayerPrefManager.SetGameCoins), GiftCoins);
         claim.Bind(menu, nameof(MainMenu_MI.UpdateCoins));
         claim.Bind(effects, nameof(Playaudio.Audioclip));

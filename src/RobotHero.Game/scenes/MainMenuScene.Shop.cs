@@ -142,7 +142,7 @@ public static partial class MainMenuScene
     {
         var notice = Ui.Fill(shop, "ShopPanel", Palette.Shade);
         notice.SetActive(false);
-        var card = Ui.Panel(notice, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 330f));
+        var card = Ui.Panel(notice, "Card", Ui.Center, Vector2.Zero, new Vector2(620f, 330f), Palette.Card);
         Ui.Label(card, "Title", "NOT ENOUGH COINS", Ui.Top, new Vector2(0f, 24f), new Vector2(560f, 60f), 46f, color: Palette.Gold);
         Ui.Label(card, "Text", "Every won mission pays 100 coins for each level number: level 3 pays 300. Play on and come back!",
             Ui.Top, new Vector2(0f, 100f), new Vector2(540f, 110f), 28f);

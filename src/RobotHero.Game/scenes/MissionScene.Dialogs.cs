@@ -46,7 +46,7 @@ public static partial class MissionScene
 
         // The mission-complete panel: a card over the play, no shade, so the level stays in view.
         var completeCanvas = Ui.Canvas(scene, "CompleteCanvas", sortOrder: 15);
-        var complete = Ui.Panel(completeCanvas, "CompletePanel", Ui.Center, new(0, -60), new(520, 200), Palette.Panel with { W = 1f });
+        var complete = Ui.Panel(completeCanvas, "CompletePanel", Ui.Center, new(0, -60), new(520, 200), Palette.Card);
         Ui.Label(complete, "Title", "Mission complete!", Ui.Top, new(0, 18), new(480, 70), 44, TextAlign.MiddleCenter, Palette.Gold);
         var onward = Ui.Button(complete, "ContinueButton", "Continue", Ui.Bottom, new(0, -20), ButtonSize, Key.Enter, Palette.ButtonGreen);
         onward.Bind(p.Controller, nameof(RoboTransformControler_MI.CallSuccess3));
@@ -76,7 +76,7 @@ public static partial class MissionScene
 
     private static SceneObject SuccessDialog(Parts p, SceneObject canvas)
     {
-        var dialog = Dialog(canvas, "SuccessDialog", "Level complete!", Palette.Gold, new(680, 400));
+        var dialog = Dialog(canvas, "SuccessDialog", "Level complete!", Palette.Gold, new(600, 400));
         int coins = MissionReward.CoinsFor(p.Level);
         var rewardButton = Ui.Button(dialog.Card, "RewardButton", "", Ui.Top, new(0, 120), new(420, 80), Key.C, Palette.Gold, 30);
         var caption = Ui.FillLabel(rewardButton.Owner, "Text", $"Collect {coins} coins", 30, color: new Vector4(0.2f, 0.12f, 0f, 1f));
@@ -142,7 +142,7 @@ public static partial class MissionScene
     {
         var root = Ui.Fill(canvas, name, Palette.Shade);
         // Opaque, so a panel left open underneath never shows through.
-        var card = Ui.Panel(root, "Card", Ui.Center, Vector2.Zero, size, Palette.Panel with { W = 1f });
+        var card = Ui.Panel(root, "Card", Ui.Center, Vector2.Zero, size, Palette.Card);
         Ui.Label(card, "Title", title, Ui.Top, new(0, 20), new(size.X - 40, 70), 48, TextAlign.MiddleCenter, titleColor);
         return new DialogParts(root, card);
     }

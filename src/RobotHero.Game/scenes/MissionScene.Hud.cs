@@ -31,7 +31,7 @@ public static partial class MissionScene
 
         var goals = Ui.Panel(hud, "Objectives", Ui.TopLeft, new(16, 16), new(400, 132), Palette.Shade);
         Ui.Label(goals, "LevelCaption", "Level", Ui.TopLeft, new(14, 8), new(80, 34), 26, TextAlign.MiddleLeft, Palette.Gold);
-        c.leveltext = Ui.Label(goals, "LevelText", "", Ui.TopLeft, new(84, 8), new(80, 34), 28, TextAlign.MiddleLeft, Palette.Gold);
+        c.leveltext = Ui.Label(goals, "LevelText", "", Ui.TopLeft, new(98, 8), new(80, 34), 28, TextAlign.MiddleLeft, Palette.Gold);
         c.totalstatementtext = Ui.Label(goals, "EnemyObjective", "", Ui.TopLeft, new(14, 48), new(280, 36), 24, TextAlign.MiddleLeft);
         c.TotalCarstext = Ui.Label(goals, "EnemyCounter", "", Ui.TopRight, new(-14, 48), new(96, 36), 28, TextAlign.MiddleRight, Palette.Accent);
         c.totalstatementtext2 = Ui.Label(goals, "TrafficObjective", "", Ui.TopLeft, new(14, 88), new(280, 36), 24, TextAlign.MiddleLeft);

@@ -6,6 +6,8 @@ namespace RobotHero.Game.Scenes;
 public static class Palette
 {
     public static readonly Vector4 Panel = new(0.07f, 0.10f, 0.18f, 0.88f);
+    /// <summary>A panel that hides the screen behind it whole: the card of a dialog.</summary>
+    public static readonly Vector4 Card = Panel with { W = 1f };
     public static readonly Vector4 PanelLight = new(0.16f, 0.22f, 0.36f, 0.92f);
     public static readonly Vector4 Shade = new(0f, 0f, 0f, 0.55f);
     public static readonly Vector4 Text = new(1f, 1f, 1f, 1f);

@@ -8,8 +8,10 @@ internal static class Plays
     public static string FirstStart => Read("first-start");
     /// <summary>From the main menu: Play, bike mode, level 1 behind the loading bar, the story and the statement.</summary>
     public static string LevelOne => Read("level-one");
-    /// <summary>In a running mission: rockets at the level's targets until the complete panel shows, then the success dialog.</summary>
-    public static string Win => Read("win");
+    /// <summary>In a running mission: rockets at the level's targets until the complete panel shows.</summary>
+    public static string Fight => Read("fight");
+    /// <summary>In a running mission: the fight, then the complete panel's button and the success dialog.</summary>
+    public static string Win => Join(Fight, Read("win"));
     /// <summary>A later start on the same data folder: no consent screens, the splash, the main menu.</summary>
     public static string LaterStart => Read("later-start");
 

@@ -93,6 +93,19 @@ public class ScriptRunnerTests
         Assert.Contains(saw, output);
     }
 
+    // The total's text (top-left in its 100 px square at the centre) crosses the top edge of Plus.
+    [Theory]
+    [InlineData("expect-no-overlap menu\npress Add(2)\nexpect-text Counter.label \"2\"\nload Other\nexpect-no-overlap other", 1)]
+    [InlineData("load Other\nwait 0.1\nexpect-no-overlap other", 0)]
+    public void An_overlap_is_printed_with_its_screen_and_fails_the_run_once_every_step_has_run(string script, int expected)
+    {
+        var (code, output) = Run(script);
+        Assert.Equal(expected, code);
+        if (expected == 0) { Assert.Equal("", output); return; }
+        Assert.Contains("overlap on menu (Menu): 'Canvas/Plus' (button edge) and 'Canvas/Total' (text \"0\")", output);
+        Assert.Contains("FAILED line 1: expect-no-overlap menu: things overlap on menu (1)", output);
+    }
+
     [Fact]
     public void A_button_under_a_panel_cannot_be_pressed()
     {

@@ -190,6 +190,7 @@ public sealed class AdsOverlay : Component
     {
         _banner = Ui.Panel(Owner, "AdBanner", Ui.Bottom, new Vector2(0, -6), new Vector2(728, 90), AdFrame);
         _banner.GetComponent<Panel>()!.Pivot = new Vector2(0.5f, 1f);
+        _banner.Tag = OverlapCheck.AdTag;
         Ui.Fill(_banner, "Inner", AdNavy, 3);
         Ui.Image(_banner, "Icon", Ui.Left, new Vector2(10, 0), new Vector2(72, 72), HouseAds.Icon());
         Ui.Label(_banner, "Title", HouseAds.Title, Ui.TopLeft, new Vector2(96, 8), new Vector2(420, 30), 24, TextAlign.MiddleLeft, AdFrame);
@@ -201,6 +202,7 @@ public sealed class AdsOverlay : Component
     private void BuildMedium(Sprite? art)
     {
         _medium = Ui.Panel(Owner, "AdMediumRectangle", Ui.Left, new Vector2(16, 0), new Vector2(300, 250), AdFrame);
+        _medium.Tag = OverlapCheck.AdTag;
         Ui.Fill(_medium, "Inner", AdNavy, 3);
         var picture = Ui.Image(_medium, "Art", Ui.Top, new Vector2(0, 3), new Vector2(294, 165), art ?? HouseAds.Icon());
         picture.PreserveAspect = art is null;
@@ -251,6 +253,7 @@ public sealed class AdsOverlay : Component
     private void BuildNative()
     {
         _native = Owner.Scene!.CreateObject("AdNative", _placed);
+        _native.Tag = OverlapCheck.AdTag;
         _nativeFrame = _native.AddComponent(new Panel { Color = AdFrame });
         _nativeFrame.Place(Vector2.Zero, Vector2.Zero, DefaultNativeSize, Vector2.Zero);
         var inner = Ui.Fill(_native, "Inner", AdNavy, 3);
@@ -283,6 +286,7 @@ public sealed class AdsOverlay : Component
     private (Button, Image) NewIcon(int index)
     {
         var o = Owner.Scene!.CreateObject("AdIcon" + index, _placed);
+        o.Tag = OverlapCheck.AdTag;
         var button = o.AddComponent(new Button { NormalColor = AdFrame, HoveredColor = Badge, PressedColor = AdFrame * 0.8f });
         var icon = Ui.Image(o, "Icon", Ui.Center, Vector2.Zero, Vector2.One, HouseAds.Icon());
         icon.Stretch(4);

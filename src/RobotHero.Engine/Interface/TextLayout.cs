@@ -1,13 +1,11 @@
 // Breaks a label's runs into lines that fit its width, with each piece's size, and measures the
 // result. Knows nothing of raylib: the measuring function is handed in.
-using RobotHero.Engine.Interface;
+namespace RobotHero.Engine.Interface;
 
-namespace RobotHero.Desktop.Interface;
-
-internal sealed class TextLayout
+public sealed class TextLayout
 {
-    internal readonly record struct Piece(string Text, float Size, float X, float Width);
-    internal sealed record Line(List<Piece> Pieces, float Width, float Height);
+    public readonly record struct Piece(string Text, float Size, float X, float Width);
+    public sealed record Line(List<Piece> Pieces, float Width, float Height);
 
     public const float LineSpacing = 1.15f;
 

@@ -1,8 +1,7 @@
 // Breaking label text into lines. Every character measures size/2 wide, so widths are easy sums.
-using RobotHero.Desktop.Interface;
 using RobotHero.Engine.Interface;
 
-namespace RobotHero.Desktop.Tests.Interface;
+namespace RobotHero.Engine.Tests.Interface;
 
 public class TextLayoutTests
 {

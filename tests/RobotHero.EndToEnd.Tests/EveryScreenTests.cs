@@ -1,0 +1,64 @@
+// One run through every screen a player meets, from a fresh data folder: each screen is looked
+// over by the interface's overlap check and photographed. In the window the texts are measured
+// with the real font, and the screenshots stay in artifacts/screens/ at the top of the checkout
+// (or beside the tests when they run outside one), replaced by each run. Headless the same run
+// measures with the interface's estimate, in a few seconds, wherever the tests run.
+using System.Text.RegularExpressions;
+using RobotHero.EndToEnd.Tests.Fixtures;
+
+namespace RobotHero.EndToEnd.Tests;
+
+public sealed class EveryScreenTests : IDisposable
+{
+    private readonly TempFolder _dir = new("rh-screens-");
+
+    public void Dispose() => _dir.Dispose();
+
+    private static readonly string[] Screens =
+    [
+        "01-consent-unticked", "01-consent-privacy", "01-consent-privacy-page-2", "02-consent-ticked", "03-splash", "04-menu", "05-shop", "06-settings", "07-options",
+        "08-controls", "09-privacy", "09-privacy-page-2", "10-exit", "11-modes", "11-how-to-play", "12-levels", "13-loading", "14-story",
+        "15-statement", "16-on-foot", "17-bike", "18-pause", "19-complete", "20-success", "21-gift", "22-car",
+        "23-failure", "24-truck", "25-time-up",
+    ];
+
+    [WindowFact]
+    public void Nothing_overlaps_on_any_screen_in_the_window()
+    {
+        using var display = Display.Open();
+        var shots = ScreensFolder();
+        // The time-up dialog waits out level 1's 6:40 of play.
+        var run = Robothero.Run(["script", _dir.Write("screens.script", Script(shots)), "--data-dir", _dir["data"]],
+            display.ChildEnvironment, timeout: TimeSpan.FromMinutes(20));
+        AssertNoOverlap(run, shots);
+        var missing = Screens.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
+        Assert.True(missing.Count == 0, "no screenshot of " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Nothing_overlaps_on_any_screen_headless() =>
+        AssertNoOverlap(Robothero.Script(_dir.Write("screens.script", Script(_dir["shots"])), _dir["data"]), "no screenshots headless");
+
+    private static string Script(string shots) =>
+        Regex.Replace(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")),
+            @"^screenshot SHOTS/(\S+)$", m => $"screenshot \"{Path.Combine(shots, m.Groups[1].Value).Replace("\\", "\\\\")}\"",
+            RegexOptions.Multiline);
+
+    private static void AssertNoOverlap(GameRun run, string shots)
+    {
+        var overlaps = run.Output.Split('\n').Where(l => l.StartsWith("overlap on ", StringComparison.Ordinal)).ToList();
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + $"\n({shots})");
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    // artifacts/screens/ of the checkout the tests were built from, emptied of an earlier run's pictures.
+    private static string ScreensFolder()
+    {
+        var top = new DirectoryInfo(AppContext.BaseDirectory);
+        while (top is not null && !File.Exists(Path.Combine(top.FullName, "RobotHero.sln"))) top = top.Parent;
+        var folder = Path.Combine(top?.FullName ?? AppContext.BaseDirectory, "artifacts", "screens");
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.GetFiles(folder, "*.png")) File.Delete(old);
+        return folder;
+    }
+}
