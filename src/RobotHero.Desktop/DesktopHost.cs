@@ -42,6 +42,8 @@ public sealed class DesktopHost
     /// <summary>Draw calls and culled renderers of the last frame, for benchmarks.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+    /// <summary>Whether the last frame drew sun shadows from the depth map.</summary>
+    public bool DrewSunShadows { get; private set; }
     /// <summary>Vertical sync and the frame cap (0 for none) as last put into effect.</summary>
     public bool VSync => _vsync;
     public int FrameCap => _frameCap;
@@ -125,7 +127,7 @@ public sealed class DesktopHost
 
         // Everything that touches GL is made after the window and released before it closes.
         using var gpu = new GpuResources(runtime.Log);
-        using var scene = new SceneRenderer(gpu);
+        using var scene = new SceneRenderer(gpu, runtime.Log);
         using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;
         if (!scene.ShaderReady)
@@ -163,10 +165,12 @@ public sealed class DesktopHost
 
             // Draw
             Raylib.BeginDrawing();
+            scene.SunShadows = runtime.Screen.SunShadows ?? options.SunShadows;
             Guard("3D drawing", () => { scene.Draw(runtime.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); return true; });
             Guard("interface drawing", () => { ui.Draw(runtime); return true; });
             DrawCalls = scene.DrawCalls;
             Culled = scene.Culled;
+            DrewSunShadows = scene.DrewSunShadows;
             if (last && options.ScreenshotPath is { } exitShot) _queuedShots.Add(exitShot);
             foreach (var path in _queuedShots) Save(path);
             _queuedShots.Clear();

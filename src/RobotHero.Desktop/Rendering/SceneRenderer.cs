@@ -1,9 +1,12 @@
-// Draws the active scene from the camera CameraSelector picks: opaque meshes (static ones
-// merged), blob shadows, transparent meshes back to front, then particles. Renderers whose
-// bounds lie outside the view are skipped. The interface is drawn after this, by UiRenderer.
+// Draws the active scene from the camera CameraSelector picks: on the high setting first the
+// sun's depth map of what lies near the camera, then the sky (where the scene asks for one),
+// opaque meshes (static ones merged), blob shadows (on the low setting, or beyond the sun's
+// map), transparent meshes back to front, then particles. Renderers whose bounds lie outside the
+// view are skipped. The interface is drawn after this, by UiRenderer.
 using System.Numerics;
 using Raylib_cs;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Rendering;
 using EngineCamera = RobotHero.Engine.Rendering.Camera;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
@@ -25,17 +28,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<ParticleEmitter> _emitters = new();
-    private readonly LitShader _shader;
+    private readonly LitShader _plain;
+    private LitShader _shader;
+    private LitShader? _shadowed;
+    private ShadowMap? _shadowMap;
+    private bool _shadowsRefused;
+    private bool _shadowFrame;
+    private readonly SkyDome _sky = new();
+    private readonly GameLog? _log;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
     private Raylib_cs.Texture2D _white;
     private readonly EngineTexture _softDot = SoftDot(32);
     private Scene? _scene;
 
-    public SceneRenderer(GpuResources gpu)
+    public SceneRenderer(GpuResources gpu, GameLog? log = null)
     {
         _gpu = gpu;
-        _shader = new LitShader();
+        _log = log;
+        _shader = _plain = new LitShader();
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -44,6 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
     public int StaticBuilds => _static.Builds;
+    /// <summary>The setting asked for: sun shadows from a depth map, or blob shadows.</summary>
+    public bool SunShadows { get; set; }
+    /// <summary>Whether the last frame drew sun shadows (false where they were asked for but this GL refused them).</summary>
+    public bool DrewSunShadows => _shadowFrame;
 
     public void Draw(Scene? scene, int width, int height)
     {
@@ -72,13 +87,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var light = DirectionalLight.Strongest(scene);
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        _shader.SetFrame(light?.Direction ?? Vector3.UnitY, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+        var sunlight = light?.Direction ?? Vector3.UnitY;
+
+        _shadowFrame = light is not null && SunShadows && ShadowsReady();
+        _shader = _shadowFrame ? _shadowed! : _plain;
+        if (_shadowFrame)
+        {
+            var view = SunView.Looking(eye, camera.Transform.Forward, sunlight, ShadowMap.Size);
+            DrawShadowMap(scene, view, width, height);
+            _shader.SetShadowFrame(view.ViewProjection, view.Texel * 1.5f, 0.0015f);
+        }
+        _shader.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
             env.FogStart, env.FogEnd, env.FogEnabled, eye);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         // Our own matrices replace raylib's camera; raylib's layout is the transpose of ours.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (env.DrawSky)
+            _sky.Draw(eye, env.FogColor, env.SkyColor, light is null ? null : -sunlight, scene.Runtime.Time.RealTime);
         // Our triangles wind clockwise seen from the front, so GL's "front" is our back.
         Rlgl.SetCullFace(CullFront);
 
@@ -138,6 +165,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // Made at the first frame that asks for them; a GL that cannot is told once and left on blobs.
+    private bool ShadowsReady()
+    {
+        if (_shadowMap is not null) return true;
+        if (_shadowsRefused) return false;
+        var map = new ShadowMap();
+        var shader = map.Ready ? new LitShader(sunShadows: true) : null;
+        if (map.Ready && shader!.IsValid)
+        {
+            _shadowMap = map;
+            _shadowed = shader;
+            _log?.Info($"renderer: sun shadows from a {ShadowMap.Size}x{ShadowMap.Size} depth map");
+            return true;
+        }
+        string why = map.Problem ?? "the shadowed lit shader did not compile";
+        shader?.Dispose();
+        map.Dispose();
+        _shadowsRefused = true;
+        _log?.Error($"renderer: sun shadows cannot be drawn here ({why}); blob shadows instead");
+        return false;
+    }
+
+    // What lies in the sun's box near the camera, opaque and lit, goes into the depth map.
+    private void DrawShadowMap(Scene scene, SunView view, int width, int height)
+    {
+        var map = _shadowMap!;
+        map.Begin(view);
+        var box = view.Frustum;
+        foreach (var batch in _static.Batches)
+            if (box.Intersects(batch.Bounds) && _gpu.TryGetMesh(batch.Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
+        var all = scene.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MeshRenderer r || r.Mesh is null || r.IsDestroyed || !r.IsActiveAndEnabled) continue;
+            if (StaticBatches.Batchable(r)) continue;
+            var material = RenderDefaults.MaterialOf(r);
+            if (material.IsTransparent || material.Shader == EngineMaterial.UnlitShader) continue;
+            if (!box.Intersects(r.WorldBounds)) continue;
+            if (_gpu.TryGetMesh(r.Mesh, out var gpu)) map.Draw(gpu, r.Transform.WorldMatrix);
+        }
+        map.End(width, height);
+    }
+
     private void RefreshStatic(Scene scene)
     {
         _retired.Clear();
@@ -152,6 +222,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Shader.Id);
+        if (_shadowFrame)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(_shadowMap!.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         _boundTexture = uint.MaxValue;
     }
 
@@ -159,6 +235,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
+        if (_shadowFrame)
+        {
+            // Unbound, so the next frame's depth pass does not draw into a texture still bound for reading.
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableShader();
     }
 
@@ -203,6 +286,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float strength = 0.45f * Math.Clamp(1f - height / (radius * 4f + 2f), 0f, 1f);
             if (strength <= 0.01f) continue;
             var center = new Vector3(bounds.Center.X, ground + 0.02f, bounds.Center.Z);
+            // The sun's map already shades what stands well inside it.
+            if (_shadowFrame && InsideMap(center)) continue;
             if (!frustum.Intersects(BoundingBox.FromCenterSize(center, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
             byte a = (byte)(strength * 255f);
             for (int s = 0; s < Segments; s++)
@@ -218,6 +303,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+    }
+
+    private bool InsideMap(Vector3 point)
+    {
+        var p = _shadowMap!.View.MapPoint(point);
+        return p.X > 0.1f && p.X < 0.9f && p.Y > 0.1f && p.Y < 0.9f;
     }
 
     private void DrawParticles(EngineCamera camera)
@@ -302,5 +393,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Color(b.R, b.G, b.B, b.A);
     }
 
-    public void Dispose() => _shader.Dispose();
+    public void Dispose()
+    {
+        _plain.Dispose();
+        _shadowed?.Dispose();
+        _shadowMap?.Dispose();
+    }
 }

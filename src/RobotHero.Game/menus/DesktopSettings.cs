@@ -1,4 +1,4 @@
-// The options a desktop player sets: full screen, vertical sync, frame cap, music and effects
+// The options a desktop player sets: full screen, vertical sync, frame cap, shadows, music and effects
 // volume, mouse sensitivity and interface size. They live in store keys of their own and never touch the master volume that
 // the menu's music switches set.
 using System.Globalization;
@@ -17,6 +17,8 @@ public static class DesktopSettings
     public const string InterfaceScaleKey = "opt.interfaceScale";
     public const string VSyncKey = "opt.vsync";
     public const string FrameCapKey = "opt.frameCap";
+    /// <summary>1 for sun shadows (high), 0 for blob shadows (low).</summary>
+    public const string ShadowsKey = "opt.shadows";
 
     /// <summary>The frame caps offered, in the order the button steps through them; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -37,6 +39,11 @@ public static class DesktopSettings
     public static int ScalePercent(KeyValueStore store) => Math.Clamp(store.GetInt(InterfaceScaleKey, DefaultScalePercent), MinScalePercent, MaxScalePercent);
 
     public static bool VSync(KeyValueStore store) => store.GetInt(VSyncKey, 1) != 0;
+
+    /// <summary>True for sun shadows, the first setting; any stored value but 0 reads as that.</summary>
+    public static bool SunShadows(KeyValueStore store) => store.GetInt(ShadowsKey, 1) != 0;
+
+    public static string ShadowsText(bool sun) => sun ? "SHADOWS HIGH" : "SHADOWS LOW";
 
     /// <summary>The stored frame cap; a value the button never offers reads as the default.</summary>
     public static int FrameCap(KeyValueStore store)
@@ -61,6 +68,7 @@ public static class DesktopSettings
         if (store.HasKey(FullScreenKey)) runtime.Screen.FullScreen = store.GetInt(FullScreenKey) == 1;
         if (store.HasKey(VSyncKey)) runtime.Screen.VSync = VSync(store);
         if (store.HasKey(FrameCapKey)) runtime.Screen.FrameCap = FrameCap(store);
+        if (store.HasKey(ShadowsKey)) runtime.Screen.SunShadows = SunShadows(store);
         KeyBindings.Reload(store);
     }
 
@@ -98,6 +106,12 @@ public static class DesktopSettings
     {
         runtime.Store.SetInt(VSyncKey, on ? 1 : 0);
         runtime.Screen.VSync = on;
+    }
+
+    public static void SetSunShadows(Runtime runtime, bool on)
+    {
+        runtime.Store.SetInt(ShadowsKey, on ? 1 : 0);
+        runtime.Screen.SunShadows = on;
     }
 
     /// <summary>Steps to the next offered frame cap after the stored one, round to the first.</summary>

@@ -93,6 +93,9 @@ public static partial class MainMenuScene
         options.scaleValue = Ui.Label(card, "ScaleValue", "100%", Ui.TopLeft, new Vector2(380f, y), new Vector2(120f, 50f), 28f);
         var larger = Ui.Button(card, "Larger", "+", Ui.TopLeft, new Vector2(510f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
         larger.Bind(options, nameof(OptionsPanel.LargerInterface));
+        var shadows = Ui.Button(card, "Shadows", "", Ui.TopLeft, new Vector2(660f, y), new Vector2(260f, 50f), Key.None, Palette.ButtonBlue);
+        options.shadowsText = Ui.FillLabel(shadows.Owner, "Text", DesktopSettings.ShadowsText(true), 26f);
+        shadows.Bind(options, nameof(OptionsPanel.ToggleShadows));
 
         y += row + 6f;
         var controls = BuildControlsPanel(canvas, menu, switches, panel);
