@@ -25,6 +25,8 @@ internal static class EngineField
             Height = FieldLayout.Height,
             VSync = false,
             TargetFps = 0,
+            // The raw loops draw no shadows either.
+            SunShadows = false,
             Frames = recorder.FramesToDraw,
             Driver = recorder,
             FirstScene = SceneName,

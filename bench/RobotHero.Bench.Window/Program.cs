@@ -27,7 +27,7 @@ public static class Program
         }
         if (args.Contains("--help"))
         {
-            Console.WriteLine("options: --counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default");
+            Console.WriteLine("options: --counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default --scene field|level");
             Console.WriteLine("one window: child-engine|child-raylib|child-rlgl COUNT WARMUP FRAMES [SCREENSHOT.png]");
             Console.WriteLine("the tenth level: child-level high|low WARMUP FRAMES [SCREENSHOT.png]");
             return 0;

@@ -1,6 +1,6 @@
 // Draws the active scene from the camera CameraSelector picks: on the high setting first the
-// sun's depth map of what lies near the camera, then the sky (where the scene asks for one),
-// opaque meshes (static ones merged), blob shadows (on the low setting, or beyond the sun's
+// sun's depth map of what lies near the camera, then opaque meshes (static ones merged), the sky
+// where the scene asks for one, blob shadows (on the low setting, or beyond the sun's
 // map), transparent meshes back to front, then particles. Renderers whose bounds lie outside the
 // view are skipped. The interface is drawn after this, by UiRenderer.
 using System.Numerics;
@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly StaticBatches _static = new();
+    private readonly SceneContents _contents = new();
     private readonly List<EngineMesh> _retired = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
@@ -76,7 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var env = scene.Environment;
-        var camera = CameraSelector.Pick(scene);
+        _contents.Refresh(scene);
+        var camera = CameraSelector.PickFrom(_contents.Cameras);
         Raylib.ClearBackground(ToColor(camera?.ClearColor ?? env.SkyColor));
         if (camera is null || width <= 0 || height <= 0) return;
 
@@ -85,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = _viewProjection = camera.ViewProjection(aspect);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
-        var light = DirectionalLight.Strongest(scene);
+        var light = DirectionalLight.StrongestOf(_contents.Lights);
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
         var sunlight = light?.Direction ?? Vector3.UnitY;
 
@@ -104,8 +106,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our own matrices replace raylib's camera; raylib's layout is the transpose of ours.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        if (env.DrawSky)
-            _sky.Draw(eye, env.FogColor, env.SkyColor, light is null ? null : -sunlight, scene.Runtime.Time.RealTime);
         // Our triangles wind clockwise seen from the front, so GL's "front" is our back.
         Rlgl.SetCullFace(CullFront);
 
@@ -119,23 +119,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _shadowCasters.Clear();
         _emitters.Clear();
-        var all = scene.AllComponents;
-        for (int i = 0; i < all.Count; i++)
+        foreach (var e in _contents.Emitters)
+            if (!e.IsDestroyed && e.IsActiveAndEnabled && e.AliveCount > 0) _emitters.Add(e);
+        foreach (ref var slot in _contents.Slots)
         {
-            var c = all[i];
-            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (c is ParticleEmitter pe) { if (pe.AliveCount > 0) _emitters.Add(pe); continue; }
-            if (c is not MeshRenderer r || r.Mesh is null) continue;
+            var r = slot.Renderer;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            if (r.IsStatic != slot.Static) _contents.Invalidate();
             if (r.CastsBlobShadow) _shadowCasters.Add(r);
-            if (StaticBatches.Batchable(r)) continue;
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            if (slot.Static && StaticBatches.Batchable(r)) continue;
+            SceneContents.Place(ref slot, mesh);
+            if (!frustum.Intersects(slot.Bounds)) { Culled++; continue; }
             var material = RenderDefaults.MaterialOf(r);
-            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
-            else DrawMesh(r.Mesh, material, r.Transform.WorldMatrix);
+            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, slot.Bounds.Center)));
+            else DrawMesh(mesh, material, slot.World);
         }
 
         EndMeshes();
+        if (env.DrawSky)
+            _sky.Draw(eye, env.FogColor, env.SkyColor, light is null ? null : -sunlight, scene.Runtime.Time.RealTime);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -195,15 +197,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var box = view.Frustum;
         foreach (var batch in _static.Batches)
             if (box.Intersects(batch.Bounds) && _gpu.TryGetMesh(batch.Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
-        var all = scene.AllComponents;
-        for (int i = 0; i < all.Count; i++)
+        foreach (ref var slot in _contents.Slots)
         {
-            if (all[i] is not MeshRenderer r || r.Mesh is null || r.IsDestroyed || !r.IsActiveAndEnabled) continue;
-            if (StaticBatches.Batchable(r)) continue;
+            var r = slot.Renderer;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            if (slot.Static && StaticBatches.Batchable(r)) continue;
             var material = RenderDefaults.MaterialOf(r);
             if (material.IsTransparent || material.Shader == EngineMaterial.UnlitShader) continue;
-            if (!box.Intersects(r.WorldBounds)) continue;
-            if (_gpu.TryGetMesh(r.Mesh, out var gpu)) map.Draw(gpu, r.Transform.WorldMatrix);
+            SceneContents.Place(ref slot, mesh);
+            if (box.Intersects(slot.Bounds) && _gpu.TryGetMesh(mesh, out var gpu)) map.Draw(gpu, slot.World);
         }
         map.End(width, height);
     }
@@ -211,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void RefreshStatic(Scene scene)
     {
         _retired.Clear();
-        if (_static.Refresh(scene, _retired))
+        if (_static.Refresh(scene, _contents.Statics, _retired))
             foreach (var m in _retired) _gpu.Release(m);
     }
 

@@ -16,7 +16,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // A caster nearer the sun than the map reaches is flattened onto its near side, so a
+            // tall tower still shadows the ground.
+            gl_Position.z = max(gl_Position.z, -gl_Position.w);
+        }
         """;
 
     private const string DepthFragment = """

@@ -1,7 +1,8 @@
 // The sky behind everything: a dome shading from the fog colour at the horizon (so distant scenery
 // fades into it) up to the sky colour overhead, the sun with its glow where the light comes from,
-// and a few flat clouds drifting high above. Drawn first, centred on the camera, through rlgl's
-// own batch; the shapes are worked out once and only their colours follow the scene.
+// and a few flat clouds drifting high above. Drawn after the opaque scenery, centred on the camera,
+// behind it in depth, so only the pixels the scenery left open are shaded (the software renderer
+// pays for every pixel it fills); through rlgl's own batch.
 using System.Numerics;
 using Raylib_cs;
 using Color32 = RobotHero.Engine.Rendering.Color32;
@@ -15,7 +16,8 @@ internal sealed class SkyDome
     private const int Segments = 24;
     // Ring elevations in degrees; the gradient is steepest near the horizon, as a real sky's is.
     private static readonly float[] Rings = [-30f, 0f, 6f, 15f, 30f, 55f, 90f];
-    private const float CloudHeight = 170f, CloudSpan = 520f, Wind = 2.5f;
+    // Low enough that a camera looking along the ground sees them over the horizon.
+    private const float CloudHeight = 95f, CloudSpan = 760f, Wind = 2.5f;
 
     private readonly Vector3[] _ring = new Vector3[Segments];
     private readonly Vector3[] _fan = new Vector3[16];
@@ -39,23 +41,24 @@ internal sealed class SkyDome
         for (int c = 0; c < _clouds.Length; c++)
         {
             float a = c * MathF.Tau / _clouds.Length + (float)random.NextDouble() * 0.6f;
-            float d = 220f + (float)random.NextDouble() * 260f;
+            float d = 300f + (float)random.NextDouble() * 320f;
             var puffs = new Vector3[3 + random.Next(3)];
             for (int p = 0; p < puffs.Length; p++)
-                puffs[p] = new Vector3(p * 22f - puffs.Length * 11f + (float)random.NextDouble() * 8f,
-                    ((float)random.NextDouble() - 0.5f) * 16f, 18f + (float)random.NextDouble() * 16f);
+                puffs[p] = new Vector3(p * 30f - puffs.Length * 15f + (float)random.NextDouble() * 10f,
+                    ((float)random.NextDouble() - 0.5f) * 24f, 24f + (float)random.NextDouble() * 22f);
             _clouds[c] = (new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), puffs);
         }
     }
 
-    /// <summary>Draws the sky round <paramref name="eye"/>; rlgl's matrices must already be the camera's.</summary>
+    /// <summary>Draws the sky round <paramref name="eye"/> where nothing nearer stands; rlgl's matrices must already be the camera's.</summary>
     /// <param name="toSun">Unit vector toward the sun, or null for no sun.</param>
     public void Draw(Vector3 eye, Vector4 horizon, Vector4 zenith, Vector3? toSun, double seconds)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // The dome is opaque: unblended it costs the software renderer no read of what lies under it.
+        Rlgl.DisableColorBlend();
         Rlgl.Begin(RlTriangles);
         for (int i = 0; i + 1 < Rings.Length; i++)
         {
@@ -72,6 +75,10 @@ internal sealed class SkyDome
                 Vertex(a0, c0); Vertex(b1, c1); Vertex(a1, c1);
             }
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.Begin(RlTriangles);
         if (toSun is { } sun && sun.Y > -0.1f)
         {
             // A wide soft glow, then the disc.
@@ -81,7 +88,6 @@ internal sealed class SkyDome
         Clouds(eye, horizon, seconds);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -10,8 +10,9 @@ internal readonly struct SunView
 {
     /// <summary>Half the side of the shadowed square, in metres.</summary>
     public const float Radius = 42f;
-    /// <summary>How far before and beyond the centre, along the sunlight, casters are taken.</summary>
-    public const float Depth = 160f;
+    /// <summary>How far toward the sun from the centre casters are taken, and how far beyond it
+    /// (below the ground, where nothing is lit, little is needed).</summary>
+    public const float TowardSun = 90f, BeyondCentre = 25f;
     /// <summary>How far ahead of the camera the square is centred at most.</summary>
     public const float Reach = 30f;
 
@@ -45,14 +46,16 @@ internal readonly struct SunView
         float cx = MathF.Round(Vector3.Dot(centre, r) / texel) * texel;
         float cy = MathF.Round(Vector3.Dot(centre, u) / texel) * texel;
         float cz = Vector3.Dot(centre, f);
-        // World to the sun's axes, the snapped centre at the origin, then -Radius..Radius and
-        // -Depth..Depth into -1..1.
+        // World to the sun's axes, the snapped centre at the origin, then -Radius..Radius across
+        // and -TowardSun..BeyondCentre along the light into -1..1.
         var view = new Matrix4x4(
             r.X, u.X, f.X, 0,
             r.Y, u.Y, f.Y, 0,
             r.Z, u.Z, f.Z, 0,
             -cx, -cy, -cz, 1);
-        var ortho = Matrix4x4.CreateScale(1f / Radius, 1f / Radius, 1f / Depth);
+        const float span = TowardSun + BeyondCentre;
+        var ortho = Matrix4x4.CreateScale(1f / Radius, 1f / Radius, 2f / span) *
+                    Matrix4x4.CreateTranslation(0f, 0f, (TowardSun - BeyondCentre) / span);
         var vp = view * ortho;
         return new SunView
         {
