@@ -131,21 +131,24 @@ internal sealed class SkyDome
             var centre = new Vector2(x, start.Y);
             float distance = centre.Length();
             // Far clouds thin out into the haze at the horizon.
-            float fade = Math.Clamp(1.15f - distance / CloudSpan, 0f, 1f);
+            float fade = Math.Clamp(1.45f - distance / CloudSpan, 0f, 1f);
             if (fade <= 0.01f) continue;
-            var body = Blend(new Vector4(1f, 1f, 1f, 0.95f), horizon, 1f - fade, 0.95f * fade);
-            var rim = Blend(new Vector4(0.93f, 0.95f, 0.98f, 1f), horizon, 1f - fade, 0.25f * fade);
+            var body = Blend(new Vector4(1f, 1f, 1f, 1f), horizon, (1f - fade) * 0.6f, fade);
+            var rim = Blend(new Vector4(0.93f, 0.95f, 0.98f, 1f), horizon, (1f - fade) * 0.6f, 0.6f * fade);
             foreach (var puff in puffs)
             {
-                var c = new Vector3(eye.X + centre.X + puff.X, eye.Y + CloudHeight + puff.Y * 0.2f, eye.Z + centre.Y + puff.Y);
+                var c = new Vector3(eye.X + centre.X + puff.X, eye.Y + CloudHeight + puff.Y * 0.3f, eye.Z + centre.Y + puff.Y);
+                // Each puff faces the camera: rounded above, flatter below, wider than tall.
+                var toward = Vector3.Normalize(c - eye);
+                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toward));
+                var up = Vector3.Cross(toward, side);
                 float r = puff.Z;
                 for (int s = 0; s < _fan.Length; s++)
                 {
                     var p = _fan[s]; var q = _fan[(s + 1) % _fan.Length];
                     Vertex(c, body);
-                    // Wider than deep, as fair-weather clouds are.
-                    Vertex(c + new Vector3(p.X * r * 1.6f, 0f, p.Y * r), rim);
-                    Vertex(c + new Vector3(q.X * r * 1.6f, 0f, q.Y * r), rim);
+                    Vertex(c + side * (p.X * r * 1.5f) + up * (p.Y * r * (p.Y > 0f ? 0.75f : 0.3f)), rim);
+                    Vertex(c + side * (q.X * r * 1.5f) + up * (q.Y * r * (q.Y > 0f ? 0.75f : 0.3f)), rim);
                 }
             }
         }
