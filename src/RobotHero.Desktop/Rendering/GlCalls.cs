@@ -10,6 +10,7 @@ internal static unsafe class GlCalls
     public const int Texture2D = 0x0DE1;
     public const int MaxTextureSize = 0x0D33;
     public const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+    public const int Nearest = 0x2600, DepthBufferBit = 0x100;
     public const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203;
 
     /// <summary>glGetIntegerv, or null.</summary>
@@ -26,6 +27,14 @@ internal static unsafe class GlCalls
         var p = Find("glad_glTexParameteri");
         found = p != IntPtr.Zero;
         return (delegate* unmanaged<int, int, int, void>)p;
+    }
+
+    /// <summary>glBlitFramebuffer (source and destination corners, mask, filter), or null.</summary>
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer(out bool found)
+    {
+        var p = Find("glad_glBlitFramebuffer");
+        found = p != IntPtr.Zero;
+        return (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)p;
     }
 
     private static IntPtr Find(string slotName)

@@ -96,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowFrame)
         {
             var view = SunView.Looking(eye, camera.Transform.Forward, sunlight, ShadowMap.Size);
-            DrawShadowMap(scene, view, width, height);
+            DrawShadowMap(view, width, height);
             _shader.SetShadowFrame(view.ViewProjection, view.Texel * 1.5f, 0.0015f);
         }
         _shader.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
@@ -189,14 +189,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    // What lies in the sun's box near the camera, opaque and lit, goes into the depth map.
-    private void DrawShadowMap(Scene scene, SunView view, int width, int height)
+    // What lies in the sun's box near the camera, opaque and lit, goes into the depth map: the
+    // merged static scenery only when the view has moved, what moves every frame.
+    private void DrawShadowMap(SunView view, int width, int height)
     {
         var map = _shadowMap!;
-        map.Begin(view);
         var box = view.Frustum;
-        foreach (var batch in _static.Batches)
-            if (box.Intersects(batch.Bounds) && _gpu.TryGetMesh(batch.Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
+        if (map.StaticStale(view, _static.Builds))
+        {
+            map.BeginStatic(view, _static.Builds);
+            foreach (var batch in _static.Batches)
+                if (box.Intersects(batch.Bounds) && _gpu.TryGetMesh(batch.Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
+            map.End(width, height);
+        }
+        map.Begin(view);
         foreach (ref var slot in _contents.Slots)
         {
             var r = slot.Renderer;

@@ -1,6 +1,7 @@
 // The square of ground round the camera's point of interest as the sun sees it: an orthographic
-// view along the sunlight, its centre snapped to whole texels of the shadow map so the shadows'
-// edges hold still while the camera moves. Plain math, no GL.
+// view along the sunlight whose centre moves in steps of whole texels of the shadow map, so the
+// shadows' edges hold still while the camera moves and the static scenery's map is drawn again
+// only at each step. Plain math, no GL.
 using System.Numerics;
 using RobotHero.Engine.Rendering;
 
@@ -9,10 +10,12 @@ namespace RobotHero.Desktop.Rendering;
 internal readonly struct SunView
 {
     /// <summary>Half the side of the shadowed square, in metres.</summary>
-    public const float Radius = 42f;
+    public const float Radius = 48f;
+    /// <summary>The step the centre moves in, in texels of the map.</summary>
+    public const int StepTexels = 64;
     /// <summary>How far toward the sun from the centre casters are taken, and how far beyond it
     /// (below the ground, where nothing is lit, little is needed).</summary>
-    public const float TowardSun = 90f, BeyondCentre = 25f;
+    public const float TowardSun = 90f, BeyondCentre = 30f;
     /// <summary>How far ahead of the camera the square is centred at most.</summary>
     public const float Reach = 30f;
 
@@ -42,10 +45,12 @@ internal readonly struct SunView
         var r = Vector3.Normalize(Vector3.Cross(up0, f));
         var u = Vector3.Cross(f, r);
         float texel = 2f * Radius / mapSize;
-        // The centre in the sun's axes, snapped across the light to whole texels.
-        float cx = MathF.Round(Vector3.Dot(centre, r) / texel) * texel;
-        float cy = MathF.Round(Vector3.Dot(centre, u) / texel) * texel;
-        float cz = Vector3.Dot(centre, f);
+        float step = texel * StepTexels;
+        // The centre in the sun's axes, snapped to whole steps (along the light too, so the view
+        // is the same matrix until a step is crossed).
+        float cx = MathF.Round(Vector3.Dot(centre, r) / step) * step;
+        float cy = MathF.Round(Vector3.Dot(centre, u) / step) * step;
+        float cz = MathF.Round(Vector3.Dot(centre, f) / step) * step;
         // World to the sun's axes, the snapped centre at the origin, then -Radius..Radius across
         // and -TowardSun..BeyondCentre along the light into -1..1.
         var view = new Matrix4x4(
