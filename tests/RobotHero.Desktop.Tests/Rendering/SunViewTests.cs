@@ -1,6 +1,6 @@
 // The sun's view for the shadow map: what stands between the sun and the ground lands on the same
 // texel as the ground it shades and nearer the sun, the square covers the ground round its centre,
-// and a camera that moves less than a texel leaves the map where it was.
+// and the square moves in whole steps, so a camera that moves less than one leaves it where it was.
 using System.Numerics;
 using RobotHero.Desktop.Rendering;
 
@@ -23,7 +23,9 @@ public class SunViewTests
         var centre = new Vector3(120f, 0f, -40f);
         var view = SunView.Around(centre, light, ShadowMap.Size);
         var middle = view.MapPoint(centre);
-        Assert.True(Vector2.Distance(new Vector2(middle.X, middle.Y), new Vector2(0.5f)) < 2f / ShadowMap.Size, $"{sun}: the centre maps to {middle}");
+        // Within half a step of the middle of the map, across and along the light.
+        float halfStep = SunView.StepTexels * 0.5f / ShadowMap.Size;
+        Assert.True(MathF.Abs(middle.X - 0.5f) <= halfStep + 1e-4f && MathF.Abs(middle.Y - 0.5f) <= halfStep + 1e-4f, $"{sun}: the centre maps to {middle}");
 
         var ground = centre + new Vector3(9f, 0f, -6f);
         var roof = ground - Vector3.Normalize(light) * 30f;
@@ -53,14 +55,14 @@ public class SunViewTests
     }
 
     [Fact]
-    public void A_camera_moving_less_than_half_a_texel_leaves_the_map_still_and_a_whole_one_moves_it_by_one()
+    public void A_camera_moving_less_than_a_step_leaves_the_map_still_and_a_larger_move_shifts_it_by_whole_texels()
     {
         var light = Vector3.Normalize(new Vector3(-0.36f, -0.77f, 0.52f));
         var a = SunView.Around(new Vector3(10f, 0f, 10f), light, ShadowMap.Size);
-        var b = SunView.Around(new Vector3(10f + a.Texel * 0.2f, 0f, 10f), light, ShadowMap.Size);
+        var b = SunView.Around(new Vector3(10f + a.Texel * 3f, 0f, 10f - a.Texel * 2f), light, ShadowMap.Size);
         var spot = new Vector3(3f, 0f, 2f);
-        // Across the light, that is: the depth along it may shift, the texels do not.
-        Assert.Equal((a.MapPoint(spot).X, a.MapPoint(spot).Y), (b.MapPoint(spot).X, b.MapPoint(spot).Y));
+        // The same matrix, so the static scenery's map need not be drawn again.
+        Assert.Equal(a.ViewProjection, b.ViewProjection);
 
         var c = SunView.Around(new Vector3(10f + a.Texel * 7f, 0f, 10f), light, ShadowMap.Size);
         // A fixed point of the world moves across the map by whole texels, so edges do not crawl.
@@ -79,7 +81,9 @@ public class SunViewTests
         var forward = Vector3.Normalize(new Vector3(fx, fy, fz));
         var view = SunView.Looking(eye, forward, new Vector3(0f, -1f, 0f), ShadowMap.Size);
         var expected = eye + forward * ahead;
-        var flat = new Vector2(view.Centre.X - expected.X, view.Centre.Z - expected.Z);
-        Assert.True(flat.Length() < 0.2f, $"centre {view.Centre}, expected about {expected}");
+        // The square's middle, where that point would fall, within half a step of the map's centre.
+        var p = view.MapPoint(expected);
+        float halfStep = SunView.StepTexels * 0.5f / ShadowMap.Size;
+        Assert.True(MathF.Abs(p.X - 0.5f) <= halfStep + 1e-4f && MathF.Abs(p.Y - 0.5f) <= halfStep + 1e-4f, $"{expected} maps to {p}");
     }
 }
