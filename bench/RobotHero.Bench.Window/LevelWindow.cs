@@ -53,7 +53,7 @@ internal static class LevelWindow
     private const string Opening = """
         wait 0.5
         press PlayNow
-        wait 4
+        wait 6
         press StartMission
         wait 1
         """;

@@ -35,7 +35,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private bool _shadowsRefused;
     private bool _shadowFrame;
+    // What the sun's map covers this frame: only what lies in it needs the shadowed shader.
+    private Frustum _sunBox;
     private readonly SkyDome _sky = new();
+    private readonly MovingCasters _moving = new();
+    private const float FlatCaster = 0.2f;
     private readonly GameLog? _log;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
@@ -92,14 +96,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunlight = light?.Direction ?? Vector3.UnitY;
 
         _shadowFrame = light is not null && SunShadows && ShadowsReady();
-        _shader = _shadowFrame ? _shadowed! : _plain;
+        _shader = _plain;
         if (_shadowFrame)
         {
             var view = SunView.Looking(eye, camera.Transform.Forward, sunlight, ShadowMap.Size);
             DrawShadowMap(view, width, height);
-            _shader.SetShadowFrame(view.ViewProjection, view.Texel * 1.5f, 0.0015f);
+            _sunBox = view.Frustum;
+            _shadowed!.SetShadowFrame(view.ViewProjection, view.Texel * 1.5f, 0.0015f);
+            _shadowed.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+                env.FogStart, env.FogEnd, env.FogEnabled, eye);
         }
-        _shader.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+        _plain.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
             env.FogStart, env.FogEnd, env.FogEnabled, eye);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -113,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _static.Batches)
         {
             if (!frustum.Intersects(batch.Bounds)) { Culled++; continue; }
-            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Bounds);
         }
 
         _transparent.Clear();
@@ -132,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(slot.Bounds)) { Culled++; continue; }
             var material = RenderDefaults.MaterialOf(r);
             if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, slot.Bounds.Center)));
-            else DrawMesh(mesh, material, slot.World);
+            else DrawMesh(mesh, material, slot.World, slot.Bounds);
         }
 
         EndMeshes();
@@ -153,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 // Changing the blend mode flushes rlgl's batch, which may leave another program bound.
                 Rlgl.EnableShader(_shader.Shader.Id);
-                DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix);
+                DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix, r.WorldBounds);
             }
             EndMeshes();
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -203,16 +210,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             map.End(width, height);
         }
         map.Begin(view);
+        _moving.Clear();
         foreach (ref var slot in _contents.Slots)
         {
             var r = slot.Renderer;
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { TriangleCount: > 0 } mesh) continue;
             if (slot.Static && StaticBatches.Batchable(r)) continue;
             var material = RenderDefaults.MaterialOf(r);
             if (material.IsTransparent || material.Shader == EngineMaterial.UnlitShader) continue;
             SceneContents.Place(ref slot, mesh);
-            if (box.Intersects(slot.Bounds) && _gpu.TryGetMesh(mesh, out var gpu)) map.Draw(gpu, slot.World);
+            // Flat things (marks on the ground, water) shade nothing worth a look-up, and lying on
+            // the ground they would only shade it.
+            if (slot.Bounds.Size.Y < FlatCaster) continue;
+            if (box.Intersects(slot.Bounds)) _moving.Add(mesh, slot.World);
         }
+        map.Draw(_moving);
         map.End(width, height);
     }
 
@@ -253,8 +265,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world, BoundingBox bounds)
     {
+        bool unlit = material.Shader == EngineMaterial.UnlitShader;
+        // The shadowed shader costs every pixel a look-up: far scenery, beyond the map, and unlit
+        // surfaces take the plain one.
+        var shader = _shadowFrame && !unlit && _sunBox.Intersects(bounds) ? _shadowed! : _plain;
+        if (!ReferenceEquals(shader, _shader))
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            _shader = shader;
+        }
         int uploads = _gpu.Uploads;
         if (!_gpu.TryGetMesh(mesh, out var gpu)) return;
         var texture = material.MainTexture;
@@ -267,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _boundTexture = id;
         }
         _shader.SetObject(world, _viewProjection, material.Color);
-        _shader.SetSurface(material.Shader == EngineMaterial.UnlitShader, material.MainTextureOffset);
+        _shader.SetSurface(unlit, material.MainTextureOffset);
         Rlgl.EnableVertexArray(gpu.VaoId);
         if (gpu.Indices != null)
         {
@@ -406,5 +427,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plain.Dispose();
         _shadowed?.Dispose();
         _shadowMap?.Dispose();
+        _moving.Dispose();
     }
 }

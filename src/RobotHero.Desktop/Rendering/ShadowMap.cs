@@ -123,6 +123,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableShader(_depth.Id);
     }
 
+    /// <summary>Draws triangles already in world space (see <see cref="MovingCasters"/>).</summary>
+    public void Draw(MovingCasters casters)
+    {
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(View.ViewProjection));
+        casters.Draw();
+    }
+
     public void Draw(Mesh gpu, Matrix4x4 world)
     {
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * View.ViewProjection));
