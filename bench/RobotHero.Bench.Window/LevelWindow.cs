@@ -23,7 +23,7 @@ internal static class LevelWindow
             var recorder = new FrameRecorder(warmup, measured);
             DesktopHost? host = null;
             var opening = new ScriptRunner(ScriptParser.Parse(Opening), new ScriptContext { Output = Console.Error });
-            var driver = new Opened(opening, recorder, () => screenshot is not null && host!.RequestScreenshot(screenshot));
+            var driver = new Opened(opening, recorder, () => screenshot is not null && host!.RequestScreenshot(screenshot), warmup);
             var result = DesktopHost.Run(runtime, new DesktopOptions
             {
                 Width = FieldLayout.Width,
@@ -42,6 +42,8 @@ internal static class LevelWindow
             if (sunShadows && host!.DrewSunShadows != true) { Console.Error.WriteLine("sun shadows were asked for but not drawn"); return 1; }
             Console.WriteLine(recorder.Report());
             Console.WriteLine($"bench draws {host!.DrawCalls} culled {host.Culled}");
+            Console.WriteLine(FrameRecorder.CpuLine(recorder));
+            Console.WriteLine($"bench allocated {driver.BytesPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} B a timed frame on the main thread");
             return 0;
         }
         finally
@@ -60,9 +62,14 @@ internal static class LevelWindow
 
     // The opening script, then the timed frames; the frame that ends the last gap is drawn (and
     // saved, when asked) and the next is not begun.
-    private sealed class Opened(ScriptRunner opening, FrameRecorder recorder, Func<bool> shoot) : IFrameDriver
+    private sealed class Opened(ScriptRunner opening, FrameRecorder recorder, Func<bool> shoot, int warmup) : IFrameDriver
     {
         private bool _quit;
+        private int _timed;
+        private long _allocated;
+
+        /// <summary>Bytes the main thread allocated over the timed frames, per frame.</summary>
+        public double BytesPerFrame => _timed > 0 ? _allocated / (double)_timed : double.NaN;
 
         public bool BeforeFrame(Runtime runtime)
         {
@@ -70,7 +77,15 @@ internal static class LevelWindow
             if (!opening.Finished && opening.BeforeFrame(runtime)) return true;
             if (opening.ExitCode != 0) return false;
             recorder.Mark();
-            if (recorder.Done) { shoot(); _quit = true; }
+            // From the first timed frame to the last gap's end.
+            if (recorder.Frames == warmup + 1) _allocated = -GC.GetAllocatedBytesForCurrentThread();
+            if (recorder.Done)
+            {
+                _allocated += GC.GetAllocatedBytesForCurrentThread();
+                _timed = recorder.Frames - warmup - 1;
+                shoot();
+                _quit = true;
+            }
             return true;
         }
 
