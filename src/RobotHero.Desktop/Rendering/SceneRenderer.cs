@@ -117,8 +117,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         BeginMeshes();
-        foreach (var batch in _static.Batches)
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!frustum.Intersects(batch.Bounds)) { Culled++; continue; }
             DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Bounds);
         }
@@ -126,21 +128,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _shadowCasters.Clear();
         _emitters.Clear();
-        foreach (var e in _contents.Emitters)
-            if (!e.IsDestroyed && e.IsActiveAndEnabled && e.AliveCount > 0) _emitters.Add(e);
-        foreach (ref var slot in _contents.Slots)
-        {
-            var r = slot.Renderer;
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
-            if (r.IsStatic != slot.Static) _contents.Invalidate();
-            if (r.CastsBlobShadow) _shadowCasters.Add(r);
-            if (slot.Static && StaticBatches.Batchable(r)) continue;
-            SceneContents.Place(ref slot, mesh);
-            if (!frustum.Intersects(slot.Bounds)) { Culled++; continue; }
-            var material = RenderDefaults.MaterialOf(r);
-            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, slot.Bounds.Center)));
-            else DrawMesh(mesh, material, slot.World, slot.Bounds);
-        }
+        var emitters = _contents.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+            if (emitters[i] is { IsDestroyed: false, IsActiveAndEnabled: true, AliveCount: > 0 } e) _emitters.Add(e);
+        DrawRenderers(frustum, eye);
 
         EndMeshes();
         if (env.DrawSky)
@@ -174,6 +165,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // The opaque renderers that are not merged, in view; the transparent ones are kept for later
+    // and the blob shadows' casters noted.
+    private void DrawRenderers(in Frustum frustum, Vector3 eye)
+    {
+        foreach (ref var slot in _contents.Slots)
+        {
+            var r = slot.Renderer;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            if (r.IsStatic != slot.Static) _contents.Invalidate();
+            if (r.CastsBlobShadow) _shadowCasters.Add(r);
+            if (slot.Static && StaticBatches.Batchable(r)) continue;
+            SceneContents.Place(ref slot, mesh);
+            if (!frustum.Intersects(slot.Bounds)) { Culled++; continue; }
+            var material = RenderDefaults.MaterialOf(r);
+            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, slot.Bounds.Center)));
+            else DrawMesh(mesh, material, slot.World, slot.Bounds);
+        }
+    }
+
     // Made at the first frame that asks for them; a GL that cannot is told once and left on blobs.
     private bool ShadowsReady()
     {
@@ -205,8 +215,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (map.StaticStale(view, _static.Builds))
         {
             map.BeginStatic(view, _static.Builds);
-            foreach (var batch in _static.Batches)
-                if (box.Intersects(batch.Bounds) && _gpu.TryGetMesh(batch.Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
+            var batches = _static.Batches;
+            for (int i = 0; i < batches.Count; i++)
+                if (box.Intersects(batches[i].Bounds) && _gpu.TryGetMesh(batches[i].Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
             map.End(width, height);
         }
         map.Begin(view);
