@@ -19,6 +19,7 @@ internal sealed class BenchRun
     public int Run()
     {
         var s = _settings;
+        if (s.Level) return RunLevel();
         Console.WriteLine($"window benchmark: {FieldLayout.Width}x{FieldLayout.Height}, vsync off, uncapped; {s.Rounds} rounds of " +
                           $"{s.Warmup} warm-up + {s.Measured} timed frames per window; {s.Starts} start-ups each; " +
                           (s.PinAllocator ? "frame windows with " + Allocator.Describe : "glibc malloc left to tune itself"));
@@ -48,6 +49,38 @@ internal sealed class BenchRun
 
         if (s.Rounds > 0) PrintFrames();
         PrintStarts();
+        return 0;
+    }
+
+    // The tenth level, low and high in turn (the order rotating each round); no start-ups.
+    private int RunLevel()
+    {
+        var s = _settings;
+        string[] settings = ["low", "high"];
+        Console.WriteLine($"the tenth level: {FieldLayout.Width}x{FieldLayout.Height}, vsync off, uncapped; {s.Rounds} rounds of " +
+                          $"{s.Warmup} warm-up + {s.Measured} timed frames per window after the mission's start; " +
+                          (s.PinAllocator ? Allocator.Describe : "glibc malloc left to tune itself"));
+        for (int round = 0; round < s.Rounds; round++)
+            for (int k = 0; k < settings.Length; k++)
+            {
+                string setting = settings[(k + round) % settings.Length];
+                var child = ChildRun.Start(s.PinAllocator ? Allocator.Pinned : null, "child-level", setting, Str(s.Warmup), Str(s.Measured));
+                if (!Check(child, "level " + setting)) return 1;
+                var times = child.Line("bench frames ")!["bench frames ".Length..].Split(',').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToList();
+                Frames(setting, 0).AddRange(times);
+                RoundMedians(setting, 0).Add(Stats.Median(times));
+                _draws[(setting, 0)] = child.Line("bench draws ")?["bench ".Length..] ?? "";
+                Console.WriteLine($"  round {round + 1} {setting,-4} median {Stats.Median(times),7:F2} ms  ({_draws[(setting, 0)]})");
+            }
+        Console.WriteLine();
+        Console.WriteLine("| shadows | median | p99 | round medians | last frame |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var setting in settings)
+        {
+            var frames = Frames(setting, 0);
+            string rounds = string.Join(" ", RoundMedians(setting, 0).Select(m => m.ToString("F2", CultureInfo.InvariantCulture)));
+            Console.WriteLine($"| {setting} | {Stats.Median(frames):F2} ms | {Stats.Percentile(frames, 99):F2} ms | {rounds} | {_draws[(setting, 0)]} |");
+        }
         return 0;
     }
 

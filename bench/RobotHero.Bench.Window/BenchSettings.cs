@@ -12,8 +12,10 @@ internal sealed class BenchSettings
     public int Starts { get; private init; } = 5;
     /// <summary>False leaves glibc's malloc to tune itself from the process's history (see Allocator).</summary>
     public bool PinAllocator { get; private init; } = true;
+    /// <summary>True times the tenth level on both shadow settings instead of the field of meshes.</summary>
+    public bool Level { get; private init; }
 
-    /// <summary>Reads "--counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default"; null and a message on a bad option.</summary>
+    /// <summary>Reads "--counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default --scene field|level"; null and a message on a bad option.</summary>
     public static BenchSettings? Parse(string[] args, out string? error)
     {
         error = null;
@@ -39,6 +41,12 @@ internal sealed class BenchSettings
                         "default" => false,
                         _ => throw new ArgumentException("--allocator is pinned or default"),
                     }),
+                    "--scene" => s.With(level: value switch
+                    {
+                        "field" => false,
+                        "level" => true,
+                        _ => throw new ArgumentException("--scene is field or level"),
+                    }),
                     _ => throw new ArgumentException($"unknown option {name}"),
                 };
             }
@@ -51,7 +59,7 @@ internal sealed class BenchSettings
         return s;
     }
 
-    private BenchSettings With(int[]? counts = null, int? rounds = null, int? warmup = null, int? measured = null, int? starts = null, bool? pin = null) => new()
+    private BenchSettings With(int[]? counts = null, int? rounds = null, int? warmup = null, int? measured = null, int? starts = null, bool? pin = null, bool? level = null) => new()
     {
         Counts = counts ?? Counts,
         Rounds = rounds ?? Rounds,
@@ -59,6 +67,7 @@ internal sealed class BenchSettings
         Measured = measured ?? Measured,
         Starts = starts ?? Starts,
         PinAllocator = pin ?? PinAllocator,
+        Level = level ?? Level,
     };
 
     private static int Positive(string text)

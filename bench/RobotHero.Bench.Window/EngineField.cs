@@ -25,6 +25,8 @@ internal static class EngineField
             Height = FieldLayout.Height,
             VSync = false,
             TargetFps = 0,
+            // The raw loops draw no shadows either.
+            SunShadows = false,
             Frames = recorder.FramesToDraw,
             Driver = recorder,
             FirstScene = SceneName,
@@ -36,6 +38,7 @@ internal static class EngineField
         if (!recorder.Done) { Console.Error.WriteLine($"the window closed after {recorder.Frames} frames"); return 1; }
         Console.WriteLine(recorder.Report());
         Console.WriteLine($"bench draws {host!.DrawCalls} culled {host.Culled}");
+        Console.WriteLine(FrameRecorder.CpuLine(recorder));
         return 0;
     }
 

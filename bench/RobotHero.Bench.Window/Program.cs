@@ -19,6 +19,7 @@ public static class Program
                 "child-engine" => EngineField.Run(Arg(1), Arg(2), Arg(3), shot),
                 "child-raylib" => RawField.Run(Arg(1), Arg(2), Arg(3), rlgl: false, shot),
                 "child-rlgl" => RawField.Run(Arg(1), Arg(2), Arg(3), rlgl: true, shot),
+                "child-level" => LevelWindow.Run(args[1] == "high", Arg(2), Arg(3), shot),
                 "child-start-game" => StartupProbe.Game(),
                 "child-start-bare" => StartupProbe.Bare(),
                 _ => Fail($"unknown mode {args[0]}"),
@@ -26,8 +27,9 @@ public static class Program
         }
         if (args.Contains("--help"))
         {
-            Console.WriteLine("options: --counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default");
+            Console.WriteLine("options: --counts 500,2000 --rounds 5 --warmup 60 --frames 240 --starts 5 --allocator pinned|default --scene field|level");
             Console.WriteLine("one window: child-engine|child-raylib|child-rlgl COUNT WARMUP FRAMES [SCREENSHOT.png]");
+            Console.WriteLine("the tenth level: child-level high|low WARMUP FRAMES [SCREENSHOT.png]");
             return 0;
         }
         var settings = BenchSettings.Parse(args, out var error);

@@ -56,6 +56,7 @@ internal sealed unsafe class RawField
         if (!done) { Console.Error.WriteLine($"the window closed after {recorder.Frames} frames"); return 1; }
         Console.WriteLine(recorder.Report());
         Console.WriteLine($"bench draws {count} culled 0");
+        Console.WriteLine(FrameRecorder.CpuLine(recorder));
         return 0;
     }
 

@@ -42,6 +42,8 @@ public sealed class DesktopHost
     /// <summary>Draw calls and culled renderers of the last frame, for benchmarks.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+    /// <summary>Whether the last frame drew sun shadows from the depth map.</summary>
+    public bool DrewSunShadows { get; private set; }
     /// <summary>Vertical sync and the frame cap (0 for none) as last put into effect.</summary>
     public bool VSync => _vsync;
     public int FrameCap => _frameCap;
@@ -125,7 +127,7 @@ public sealed class DesktopHost
 
         // Everything that touches GL is made after the window and released before it closes.
         using var gpu = new GpuResources(runtime.Log);
-        using var scene = new SceneRenderer(gpu);
+        using var scene = new SceneRenderer(gpu, runtime.Log);
         using var ui = new UiRenderer(gpu, _font);
         FontPath = ui.FontPath;
         runtime.Interface.MeasureText = ui.Measure;
@@ -156,18 +158,20 @@ public sealed class DesktopHost
             if (input.Strokes(KeyboardKey.F11) > 0 || (alt && input.Strokes(KeyboardKey.Enter) > 0)) ToggleFullScreen();
             bool f12 = input.Strokes(KeyboardKey.F12) > 0 && !Raylib.IsKeyDown(KeyboardKey.LeftControl);
             if (f12) _queuedShots.Add(Screenshot.NextPath(_screenshots, DateTime.Now));
-            if (options.Driver is { } driver && !Guard("automation", () => driver.BeforeFrame(runtime))) break;
+            if (options.Driver is { } driver && !Guard("automation", (driver, runtime), static s => s.driver.BeforeFrame(s.runtime))) break;
             runtime.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, GameTime.MaxRealDelta));
-            if (options.Driver is { } after) Guard("automation", () => { after.AfterFrame(runtime); return true; });
+            if (options.Driver is { } after) Guard("automation", (after, runtime), static s => { s.after.AfterFrame(s.runtime); return true; });
             Frame++;
             bool last = options.Frames > 0 && Frame >= options.Frames;
 
             // Draw
             Raylib.BeginDrawing();
-            Guard("3D drawing", () => { scene.Draw(runtime.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); return true; });
-            Guard("interface drawing", () => { ui.Draw(runtime); return true; });
+            scene.SunShadows = runtime.Screen.SunShadows ?? options.SunShadows;
+            Guard("3D drawing", (scene, runtime), static s => { s.scene.Draw(s.runtime.ActiveScene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); return true; });
+            Guard("interface drawing", (ui, runtime), static s => { s.ui.Draw(s.runtime); return true; });
             DrawCalls = scene.DrawCalls;
             Culled = scene.Culled;
+            DrewSunShadows = scene.DrewSunShadows;
             if (last && options.ScreenshotPath is { } exitShot) _queuedShots.Add(exitShot);
             foreach (var path in _queuedShots) Save(path);
             _queuedShots.Clear();
@@ -236,9 +240,10 @@ public sealed class DesktopHost
     }
 
     // A fault while drawing or scripting is logged once per distinct message and the loop goes on.
-    private bool Guard(string what, Func<bool> step)
+    // The step is a static lambda over a state passed in, so a frame makes no closures.
+    private bool Guard<TState>(string what, TState state, Func<TState, bool> step)
     {
-        try { return step(); }
+        try { return step(state); }
         catch (Exception e)
         {
             if (_reported.Add(what + e.Message)) _runtime.ReportException(null, what, e);

@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     /// <summary>Where F12 saves; null means "screenshots" under the runtime's data folder.</summary>
     public string? ScreenshotDirectory { get; init; }
     public string Title { get; init; } = "Robot Hero";
+    /// <summary>Sun shadows from a shadow map (true) or blob shadows; the player's stored choice wins.</summary>
+    public bool SunShadows { get; init; } = true;
     /// <summary>Steers the run around every frame (automation scripts); while it runs, it alone writes the input.</summary>
     public IFrameDriver? Driver { get; init; }
     /// <summary>Scene loaded once the window is open; null keeps whatever the runtime already has.</summary>

@@ -199,24 +199,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return (width, height, rgba);
     }
 
-    // raylib reaches GL through glad and exports glad's function pointers; GL_MAX_TEXTURE_SIZE is
-    // asked through the one for glGetIntegerv. Null where that is not to be had.
     private static int? QueryMaxTextureSize()
     {
-        const int GlMaxTextureSize = 0x0D33;
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot)
-                && Marshal.ReadIntPtr(slot) is var pointer && pointer != IntPtr.Zero)
-            {
-                var getIntegerv = (delegate* unmanaged<int, int*, void>)pointer;
-                int value = 0;
-                getIntegerv(GlMaxTextureSize, &value);
-                if (value > 0) return value;
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException) { }
-        return null;
+        var getIntegerv = GlCalls.GetIntegerv(out bool found);
+        if (!found) return null;
+        int value = 0;
+        getIntegerv(GlCalls.MaxTextureSize, &value);
+        return value > 0 ? value : null;
     }
 }

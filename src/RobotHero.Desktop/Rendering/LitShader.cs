@@ -1,5 +1,6 @@
-// The one lit shader of the 3D scene: a directional light, ambient, linear fog, and vertex colour
-// x material colour x texture. GLSL 330, which Mesa's software renderer runs.
+// The lit shader of the 3D scene: a directional light, ambient, linear fog, and vertex colour
+// x material colour x texture. Built a second time with sun shadows, where each fragment looks
+// itself up in the sun's depth map. GLSL 330, which Mesa's software renderer runs.
 using System.Numerics;
 using Raylib_cs;
 
@@ -7,6 +8,9 @@ namespace RobotHero.Desktop.Rendering;
 
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>The texture unit the sun's depth map is bound to.</summary>
+    public const int ShadowSlot = 1;
+
     // Internal so the window benchmark's raw raylib loop compiles exactly this shader.
     internal const string Vertex = """
         #version 330
@@ -22,6 +26,11 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragUv;
+        #ifdef SUN_SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform float normalOffset;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -29,6 +38,12 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragUv = vertexTexCoord + texOffset;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef SUN_SHADOWS
+            // Looked up a little way out along the normal (about a texel of the map), so a
+            // surface does not shadow itself.
+            vec3 offset = normalize(fragNormal) * normalOffset;
+            fragShadow = (lightViewProjection * vec4(fragWorld + offset, 1.0)).xyz * 0.5 + 0.5;
+        #endif
         }
         """;
 
@@ -49,11 +64,28 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float unlit;
         out vec4 finalColor;
+        #ifdef SUN_SHADOWS
+        in vec3 fragShadow;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowBias;
+        float sunlight()
+        {
+            // One filtered look-up compares four texels; near the map's edge the shadow fades out.
+            vec2 edge = abs(fragShadow.xy - 0.5) * 2.0;
+            float fade = clamp((max(edge.x, edge.y) - 0.85) / 0.15, 0.0, 1.0);
+            if (fade >= 1.0 || fragShadow.z >= 1.0) return 1.0;
+            float lit = texture(shadowMap, vec3(fragShadow.xy, fragShadow.z - shadowBias));
+            return mix(lit, 1.0, fade);
+        }
+        #endif
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
+        #ifdef SUN_SHADOWS
+            if (diffuse > 0.0) diffuse *= sunlight();
+        #endif
             vec3 lit = base.rgb * (ambient + lightColor * diffuse);
             vec3 rgb = mix(lit, base.rgb, unlit);
             float d = distance(viewPos, fragWorld);
@@ -64,12 +96,15 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _fogOn, _viewPos, _unlit, _texOffset;
     private readonly int _mvp, _model, _normal, _color;
+    private readonly int _lightViewProjection = -1, _normalOffset = -1, _shadowBias = -1, _shadowMap = -1;
     private float _lastUnlit = -1f;
     private Vector2 _lastOffset = new(float.NaN);
 
-    public LitShader()
+    /// <param name="sunShadows">Build the variant that reads the sun's depth map.</param>
+    public LitShader(bool sunShadows = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        SunShadows = sunShadows;
+        Shader = Raylib.LoadShaderFromMemory(Variant(Vertex, sunShadows), Variant(Fragment, sunShadows));
         IsValid = Raylib.IsShaderValid(Shader);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -84,10 +119,27 @@ internal sealed class LitShader : IDisposable
         _model = Raylib.GetShaderLocation(Shader, "matModel");
         _normal = Raylib.GetShaderLocation(Shader, "matNormal");
         _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        if (sunShadows && IsValid)
+        {
+            _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+            _normalOffset = Raylib.GetShaderLocation(Shader, "normalOffset");
+            _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
+            _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+            Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        }
     }
 
     public Shader Shader { get; }
     public bool IsValid { get; }
+    public bool SunShadows { get; }
+
+    /// <summary>The source with the shadow code switched on or left out.</summary>
+    internal static string Variant(string source, bool sunShadows)
+    {
+        if (!sunShadows) return source;
+        int line = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(line + 1)] + "#define SUN_SHADOWS\n" + source[(line + 1)..];
+    }
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, bool fog, Vector3 viewPosition)
     {
@@ -98,6 +150,17 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _fogOn, fog ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The sun's view of the frame (world to its clip space, our layout), and how far a
+    /// look-up moves out along the normal and toward the sun.</summary>
+    public void SetShadowFrame(Matrix4x4 lightViewProjection, float normalOffset, float bias)
+    {
+        if (!SunShadows) return;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValue(Shader, _normalOffset, normalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowBias, bias, ShaderUniformDataType.Float);
     }
 
     /// <summary>

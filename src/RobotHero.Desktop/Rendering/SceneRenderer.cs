@@ -1,9 +1,12 @@
-// Draws the active scene from the camera CameraSelector picks: opaque meshes (static ones
-// merged), blob shadows, transparent meshes back to front, then particles. Renderers whose
-// bounds lie outside the view are skipped. The interface is drawn after this, by UiRenderer.
+// Draws the active scene from the camera CameraSelector picks: on the high setting first the
+// sun's depth map of what lies near the camera, then opaque meshes (static ones merged), the sky
+// where the scene asks for one, blob shadows (on the low setting, or beyond the sun's
+// map), transparent meshes back to front, then particles. Renderers whose bounds lie outside the
+// view are skipped. The interface is drawn after this, by UiRenderer.
 using System.Numerics;
 using Raylib_cs;
 using RobotHero.Engine.Core;
+using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Rendering;
 using EngineCamera = RobotHero.Engine.Rendering.Camera;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
@@ -21,21 +24,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly StaticBatches _static = new();
+    private readonly SceneContents _contents = new();
     private readonly List<EngineMesh> _retired = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<ParticleEmitter> _emitters = new();
-    private readonly LitShader _shader;
+    private readonly LitShader _plain;
+    private LitShader _shader;
+    private LitShader? _shadowed;
+    private ShadowMap? _shadowMap;
+    private bool _shadowsRefused;
+    private bool _shadowFrame;
+    // What the sun's map covers this frame: only what lies in it needs the shadowed shader.
+    private Frustum _sunBox;
+    private readonly SkyDome _sky = new();
+    private readonly MovingCasters _moving = new();
+    private const float FlatCaster = 0.2f;
+    private readonly GameLog? _log;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
     private Raylib_cs.Texture2D _white;
     private readonly EngineTexture _softDot = SoftDot(32);
     private Scene? _scene;
 
-    public SceneRenderer(GpuResources gpu)
+    public SceneRenderer(GpuResources gpu, GameLog? log = null)
     {
         _gpu = gpu;
-        _shader = new LitShader();
+        _log = log;
+        _shader = _plain = new LitShader();
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -44,6 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
     public int StaticBuilds => _static.Builds;
+    /// <summary>The setting asked for: sun shadows from a depth map, or blob shadows.</summary>
+    public bool SunShadows { get; set; }
+    /// <summary>Whether the last frame drew sun shadows (false where they were asked for but this GL refused them).</summary>
+    public bool DrewSunShadows => _shadowFrame;
 
     public void Draw(Scene? scene, int width, int height)
     {
@@ -61,7 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var env = scene.Environment;
-        var camera = CameraSelector.Pick(scene);
+        _contents.Refresh(scene);
+        var camera = CameraSelector.PickFrom(_contents.Cameras);
         Raylib.ClearBackground(ToColor(camera?.ClearColor ?? env.SkyColor));
         if (camera is null || width <= 0 || height <= 0) return;
 
@@ -70,9 +91,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = _viewProjection = camera.ViewProjection(aspect);
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
-        var light = DirectionalLight.Strongest(scene);
+        var light = DirectionalLight.StrongestOf(_contents.Lights);
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * light.Intensity;
-        _shader.SetFrame(light?.Direction ?? Vector3.UnitY, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+        var sunlight = light?.Direction ?? Vector3.UnitY;
+
+        _shadowFrame = light is not null && SunShadows && ShadowsReady();
+        _shader = _plain;
+        if (_shadowFrame)
+        {
+            var view = SunView.Looking(eye, camera.Transform.Forward, sunlight, ShadowMap.Size);
+            DrawShadowMap(view, width, height);
+            _sunBox = view.Frustum;
+            _shadowed!.SetShadowFrame(view.ViewProjection, view.Texel * 1.5f, 0.0015f);
+            _shadowed.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
+                env.FogStart, env.FogEnd, env.FogEnabled, eye);
+        }
+        _plain.SetFrame(sunlight, lightColor, Rgb(env.AmbientColor), Rgb(env.FogColor),
             env.FogStart, env.FogEnd, env.FogEnabled, eye);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -83,32 +117,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         BeginMeshes();
-        foreach (var batch in _static.Batches)
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!frustum.Intersects(batch.Bounds)) { Culled++; continue; }
-            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Bounds);
         }
 
         _transparent.Clear();
         _shadowCasters.Clear();
         _emitters.Clear();
-        var all = scene.AllComponents;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (c is ParticleEmitter pe) { if (pe.AliveCount > 0) _emitters.Add(pe); continue; }
-            if (c is not MeshRenderer r || r.Mesh is null) continue;
-            if (r.CastsBlobShadow) _shadowCasters.Add(r);
-            if (StaticBatches.Batchable(r)) continue;
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) { Culled++; continue; }
-            var material = RenderDefaults.MaterialOf(r);
-            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, bounds.Center)));
-            else DrawMesh(r.Mesh, material, r.Transform.WorldMatrix);
-        }
+        var emitters = _contents.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+            if (emitters[i] is { IsDestroyed: false, IsActiveAndEnabled: true, AliveCount: > 0 } e) _emitters.Add(e);
+        DrawRenderers(frustum, eye);
 
         EndMeshes();
+        if (env.DrawSky)
+            _sky.Draw(eye, env.FogColor, env.SkyColor, light is null ? null : -sunlight, scene.Runtime.Time.RealTime);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -124,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 // Changing the blend mode flushes rlgl's batch, which may leave another program bound.
                 Rlgl.EnableShader(_shader.Shader.Id);
-                DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix);
+                DrawMesh(r.Mesh!, material, r.Transform.WorldMatrix, r.WorldBounds);
             }
             EndMeshes();
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -138,10 +165,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // The opaque renderers that are not merged, in view; the transparent ones are kept for later
+    // and the blob shadows' casters noted.
+    private void DrawRenderers(in Frustum frustum, Vector3 eye)
+    {
+        foreach (ref var slot in _contents.Slots)
+        {
+            var r = slot.Renderer;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { } mesh) continue;
+            if (r.IsStatic != slot.Static) _contents.Invalidate();
+            if (r.CastsBlobShadow) _shadowCasters.Add(r);
+            if (slot.Static && StaticBatches.Batchable(r)) continue;
+            SceneContents.Place(ref slot, mesh);
+            if (!frustum.Intersects(slot.Bounds)) { Culled++; continue; }
+            var material = RenderDefaults.MaterialOf(r);
+            if (material.IsTransparent) _transparent.Add((r, Vector3.DistanceSquared(eye, slot.Bounds.Center)));
+            else DrawMesh(mesh, material, slot.World, slot.Bounds);
+        }
+    }
+
+    // Made at the first frame that asks for them; a GL that cannot is told once and left on blobs.
+    private bool ShadowsReady()
+    {
+        if (_shadowMap is not null) return true;
+        if (_shadowsRefused) return false;
+        var map = new ShadowMap();
+        var shader = map.Ready ? new LitShader(sunShadows: true) : null;
+        if (map.Ready && shader!.IsValid)
+        {
+            _shadowMap = map;
+            _shadowed = shader;
+            _log?.Info($"renderer: sun shadows from a {ShadowMap.Size}x{ShadowMap.Size} depth map");
+            return true;
+        }
+        string why = map.Problem ?? "the shadowed lit shader did not compile";
+        shader?.Dispose();
+        map.Dispose();
+        _shadowsRefused = true;
+        _log?.Error($"renderer: sun shadows cannot be drawn here ({why}); blob shadows instead");
+        return false;
+    }
+
+    // What lies in the sun's box near the camera, opaque and lit, goes into the depth map: the
+    // merged static scenery only when the view has moved, what moves every frame.
+    private void DrawShadowMap(SunView view, int width, int height)
+    {
+        var map = _shadowMap!;
+        var box = view.Frustum;
+        if (map.StaticStale(view, _static.Builds))
+        {
+            map.BeginStatic(view, _static.Builds);
+            var batches = _static.Batches;
+            for (int i = 0; i < batches.Count; i++)
+                if (box.Intersects(batches[i].Bounds) && _gpu.TryGetMesh(batches[i].Mesh, out var gpu)) map.Draw(gpu, Matrix4x4.Identity);
+            map.End(width, height);
+        }
+        map.Begin(view);
+        _moving.Clear();
+        foreach (ref var slot in _contents.Slots)
+        {
+            var r = slot.Renderer;
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || r.Mesh is not { TriangleCount: > 0 } mesh) continue;
+            if (slot.Static && StaticBatches.Batchable(r)) continue;
+            var material = RenderDefaults.MaterialOf(r);
+            if (material.IsTransparent || material.Shader == EngineMaterial.UnlitShader) continue;
+            SceneContents.Place(ref slot, mesh);
+            // Flat things (marks on the ground, water) shade nothing worth a look-up, and lying on
+            // the ground they would only shade it.
+            if (slot.Bounds.Size.Y < FlatCaster) continue;
+            if (box.Intersects(slot.Bounds)) _moving.Add(mesh, slot.World);
+        }
+        map.Draw(_moving);
+        map.End(width, height);
+    }
+
     private void RefreshStatic(Scene scene)
     {
         _retired.Clear();
-        if (_static.Refresh(scene, _retired))
+        if (_static.Refresh(scene, _contents.Statics, _retired))
             foreach (var m in _retired) _gpu.Release(m);
     }
 
@@ -152,6 +253,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Shader.Id);
+        if (_shadowFrame)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(_shadowMap!.Texture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         _boundTexture = uint.MaxValue;
     }
 
@@ -159,11 +266,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
+        if (_shadowFrame)
+        {
+            // Unbound, so the next frame's depth pass does not draw into a texture still bound for reading.
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableShader();
     }
 
-    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world, BoundingBox bounds)
     {
+        bool unlit = material.Shader == EngineMaterial.UnlitShader;
+        // The shadowed shader costs every pixel a look-up: far scenery, beyond the map, and unlit
+        // surfaces take the plain one.
+        var shader = _shadowFrame && !unlit && _sunBox.Intersects(bounds) ? _shadowed! : _plain;
+        if (!ReferenceEquals(shader, _shader))
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            _shader = shader;
+        }
         int uploads = _gpu.Uploads;
         if (!_gpu.TryGetMesh(mesh, out var gpu)) return;
         var texture = material.MainTexture;
@@ -176,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _boundTexture = id;
         }
         _shader.SetObject(world, _viewProjection, material.Color);
-        _shader.SetSurface(material.Shader == EngineMaterial.UnlitShader, material.MainTextureOffset);
+        _shader.SetSurface(unlit, material.MainTextureOffset);
         Rlgl.EnableVertexArray(gpu.VaoId);
         if (gpu.Indices != null)
         {
@@ -203,6 +326,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float strength = 0.45f * Math.Clamp(1f - height / (radius * 4f + 2f), 0f, 1f);
             if (strength <= 0.01f) continue;
             var center = new Vector3(bounds.Center.X, ground + 0.02f, bounds.Center.Z);
+            // The sun's map already shades what stands well inside it.
+            if (_shadowFrame && InsideMap(center)) continue;
             if (!frustum.Intersects(BoundingBox.FromCenterSize(center, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
             byte a = (byte)(strength * 255f);
             for (int s = 0; s < Segments; s++)
@@ -218,6 +343,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+    }
+
+    private bool InsideMap(Vector3 point)
+    {
+        var p = _shadowMap!.View.MapPoint(point);
+        return p.X > 0.1f && p.X < 0.9f && p.Y > 0.1f && p.Y < 0.9f;
     }
 
     private void DrawParticles(EngineCamera camera)
@@ -302,5 +433,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Color(b.R, b.G, b.B, b.A);
     }
 
-    public void Dispose() => _shader.Dispose();
+    public void Dispose()
+    {
+        _plain.Dispose();
+        _shadowed?.Dispose();
+        _shadowMap?.Dispose();
+        _moving.Dispose();
+    }
 }

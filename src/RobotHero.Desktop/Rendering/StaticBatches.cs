@@ -39,9 +39,28 @@ internal sealed class StaticBatches
         {
             var all = scene.AllComponents;
             for (int i = 0; i < all.Count; i++)
-                if (all[i] is MeshRenderer r && Batchable(r))
-                    _scratch.Add(new Entry(r, r.Transform.Version, r.Mesh!, r.Mesh!.Version, RenderDefaults.MaterialOf(r)));
+                if (all[i] is MeshRenderer r) Consider(r);
         }
+        return Settle(scene, retired);
+    }
+
+    /// <summary>As <see cref="Refresh(Scene?, List{Mesh})"/>, looking only at <paramref name="candidates"/>:
+    /// the scene's renderers that may be static, in the scene's order.</summary>
+    public bool Refresh(Scene? scene, IReadOnlyList<MeshRenderer> candidates, List<Mesh> retired)
+    {
+        _scratch.Clear();
+        if (scene is { IsLive: true })
+            for (int i = 0; i < candidates.Count; i++) Consider(candidates[i]);
+        return Settle(scene, retired);
+    }
+
+    private void Consider(MeshRenderer r)
+    {
+        if (Batchable(r)) _scratch.Add(new Entry(r, r.Transform.Version, r.Mesh!, r.Mesh!.Version, RenderDefaults.MaterialOf(r)));
+    }
+
+    private bool Settle(Scene? scene, List<Mesh> retired)
+    {
         if (ReferenceEquals(scene, _scene) && Same(_scratch, _entries)) return false;
         _scene = scene;
         _entries.Clear();

@@ -39,6 +39,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>Bumped whenever a component joins or leaves <see cref="AllComponents"/>, so a reader
+    /// may keep its own lists of them (the renderer's) until it changes.</summary>
+    public int ComponentSetVersion { get; private set; }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null, string? tag = null)
     {
@@ -199,11 +202,13 @@ public sealed class Scene
         i = _lateUpdaters.IndexOf(c);
         if (i >= 0) { _lateUpdaters[i] = null; _holes++; }
         _components.Remove(c);
+        ComponentSetVersion++;
     }
 
     internal void RegisterComponent(Component c, bool sync = true)
     {
         _components.Add(c);
+        ComponentSetVersion++;
         var hooks = HookTable.For(c.GetType());
         if (hooks.Update) _updaters.Add(c);
         if (hooks.LateUpdate) _lateUpdaters.Add(c);
@@ -330,6 +335,7 @@ public sealed class Scene
         _updaters.Clear();
         _lateUpdaters.Clear();
         _components.Clear();
+        ComponentSetVersion++;
         _startQueue.Clear();
         Index.Clear();
         IsUnloaded = true;

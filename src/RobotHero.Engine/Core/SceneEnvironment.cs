@@ -12,4 +12,8 @@ public sealed class SceneEnvironment
     public float FogStart { get; set; } = 80f;
     public float FogEnd { get; set; } = 400f;
     public bool FogEnabled { get; set; } = true;
+    /// <summary>Draws a sky behind the scene: the fog colour at the horizon rising to the sky
+    /// colour overhead, the sun where the strongest light comes from, and clouds. Off leaves the
+    /// sky colour as a flat background.</summary>
+    public bool DrawSky { get; set; }
 }

@@ -94,8 +94,15 @@ public sealed class Transform
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) *
-                   Matrix4x4.CreateTranslation(_worldPosition);
+            // Scale, then rotation, then translation, written out: the renderer asks this of every
+            // moving mesh every frame, and the two matrix products cost more than the rest.
+            var m = Matrix4x4.CreateFromQuaternion(_worldRotation);
+            var s = _worldScale;
+            return new Matrix4x4(
+                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0f,
+                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0f,
+                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0f,
+                _worldPosition.X, _worldPosition.Y, _worldPosition.Z, 1f);
         }
     }
 

@@ -1,5 +1,5 @@
 // The size of the drawing surface, whether the window has the player's attention, and what the
-// game asks of the window (full screen, vertical sync, frame cap); the host acts on the asks.
+// game asks of the window (full screen, vertical sync, frame cap, shadows); the host acts on the asks.
 namespace RobotHero.Engine.Hosting;
 
 public sealed class ScreenInfo
@@ -13,6 +13,9 @@ public sealed class ScreenInfo
     public bool? VSync { get; set; }
     /// <summary>The player's frame cap in frames a second, 0 for none; null leaves the host's own.</summary>
     public int? FrameCap { get; set; }
+    /// <summary>The player's shadow setting: true for sun shadows from a shadow map, false for blob
+    /// shadows under the bodies; null leaves the host's own.</summary>
+    public bool? SunShadows { get; set; }
 
     /// <summary>Raised when the window loses (false) or regains (true) focus.</summary>
     public event Action<bool>? FocusChanged;

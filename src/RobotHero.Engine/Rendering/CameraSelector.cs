@@ -13,9 +13,20 @@ public static class CameraSelector
         var all = scene.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i] is not Camera c || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (best is null || c.Depth > best.Depth) best = c;
+            if (all[i] is Camera c && Better(c, best)) best = c;
         }
         return best;
     }
+
+    /// <summary>The same choice among a list of cameras kept in the scene's order.</summary>
+    public static Camera? PickFrom(IReadOnlyList<Camera> cameras)
+    {
+        Camera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
+            if (Better(cameras[i], best)) best = cameras[i];
+        return best;
+    }
+
+    private static bool Better(Camera c, Camera? best) =>
+        !c.IsDestroyed && c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth);
 }

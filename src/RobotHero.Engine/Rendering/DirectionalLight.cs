@@ -19,8 +19,19 @@ public sealed class DirectionalLight : Component
         DirectionalLight? best = null;
         var all = scene.AllComponents;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is DirectionalLight l && !l.IsDestroyed && l.IsActiveAndEnabled && (best is null || l.Intensity > best.Intensity))
-                best = l;
+            if (all[i] is DirectionalLight l && Brighter(l, best)) best = l;
         return best;
     }
+
+    /// <summary>The same choice among a list of lights kept in the scene's order.</summary>
+    public static DirectionalLight? StrongestOf(IReadOnlyList<DirectionalLight> lights)
+    {
+        DirectionalLight? best = null;
+        for (int i = 0; i < lights.Count; i++)
+            if (Brighter(lights[i], best)) best = lights[i];
+        return best;
+    }
+
+    private static bool Brighter(DirectionalLight l, DirectionalLight? best) =>
+        !l.IsDestroyed && l.IsActiveAndEnabled && (best is null || l.Intensity > best.Intensity);
 }

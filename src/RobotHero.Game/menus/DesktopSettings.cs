@@ -1,8 +1,8 @@
-// The options a desktop player sets: full screen, vertical sync, frame cap, music and effects
-// volume, mouse sensitivity, interface size and whether the mission shows its on-screen buttons.
-// They live in store keys of their own. The music volume and the menu's music switch (the master
-// volume) say the same: music is on only when both let it be heard, so the options show 0 % while
-// the switch is off, and raising the volume from there turns the switch back on.
+// The options a desktop player sets: full screen, vertical sync, frame cap, shadows, music and
+// effects volume, mouse sensitivity, interface size and whether the mission shows its on-screen
+// buttons. They live in store keys of their own. The music volume and the menu's music switch (the
+// master volume) say the same: music is on only when both let it be heard, so the options show 0 %
+// while the switch is off, and raising the volume from there turns the switch back on.
 using System.Globalization;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
@@ -20,6 +20,8 @@ public static class DesktopSettings
     public const string VSyncKey = "opt.vsync";
     public const string FrameCapKey = "opt.frameCap";
     public const string TouchButtonsKey = "opt.touchButtons";
+    /// <summary>1 for sun shadows (high), 0 for blob shadows (low).</summary>
+    public const string ShadowsKey = "opt.shadows";
 
     /// <summary>The frame caps offered, in the order the button steps through them; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -46,6 +48,11 @@ public static class DesktopSettings
 
     public static void SetTouchButtons(Runtime runtime, bool shown) => runtime.Store.SetInt(TouchButtonsKey, shown ? 1 : 0);
 
+    /// <summary>True for sun shadows, the first setting; any stored value but 0 reads as that.</summary>
+    public static bool SunShadows(KeyValueStore store) => store.GetInt(ShadowsKey, 1) != 0;
+
+    public static string ShadowsText(bool sun) => sun ? "SHADOWS HIGH" : "SHADOWS LOW";
+
     /// <summary>The stored frame cap; a value the button never offers reads as the default.</summary>
     public static int FrameCap(KeyValueStore store)
     {
@@ -69,6 +76,7 @@ public static class DesktopSettings
         if (store.HasKey(FullScreenKey)) runtime.Screen.FullScreen = store.GetInt(FullScreenKey) == 1;
         if (store.HasKey(VSyncKey)) runtime.Screen.VSync = VSync(store);
         if (store.HasKey(FrameCapKey)) runtime.Screen.FrameCap = FrameCap(store);
+        if (store.HasKey(ShadowsKey)) runtime.Screen.SunShadows = SunShadows(store);
         KeyBindings.Reload(store);
     }
 
@@ -119,6 +127,12 @@ public static class DesktopSettings
     {
         runtime.Store.SetInt(VSyncKey, on ? 1 : 0);
         runtime.Screen.VSync = on;
+    }
+
+    public static void SetSunShadows(Runtime runtime, bool on)
+    {
+        runtime.Store.SetInt(ShadowsKey, on ? 1 : 0);
+        runtime.Screen.SunShadows = on;
     }
 
     /// <summary>Steps to the next offered frame cap after the stored one, round to the first.</summary>

@@ -1,6 +1,6 @@
-// The desktop options panel: window or full screen, vertical sync and frame cap, music and effects volume, mouse sensitivity
-// and interface size, whether the mission shows its on-screen buttons, each stored and applied the
-// moment it changes, and the list of controls.
+// The desktop options panel: window or full screen, vertical sync and frame cap, shadows, music and
+// effects volume, mouse sensitivity and interface size, whether the mission shows its on-screen
+// buttons, each stored and applied the moment it changes, and the list of controls.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 
@@ -11,6 +11,7 @@ public sealed class OptionsPanel : Component
     public Label? fullScreenText;
     public Label? vsyncText;
     public Label? frameCapText;
+    public Label? shadowsText;
     public Slider? musicSlider;
     public Label? musicValue;
     public Slider? effectsSlider;
@@ -65,6 +66,12 @@ public sealed class OptionsPanel : Component
         Refresh();
     }
 
+    public void ToggleShadows()
+    {
+        DesktopSettings.SetSunShadows(Runtime, !DesktopSettings.SunShadows(Runtime.Store));
+        Refresh();
+    }
+
     public void LargerInterface() => StepScale(+DesktopSettings.ScaleStepPercent);
 
     public void SmallerInterface() => StepScale(-DesktopSettings.ScaleStepPercent);
@@ -81,6 +88,7 @@ public sealed class OptionsPanel : Component
         if (fullScreenText != null) fullScreenText.Text = Runtime.Screen.FullScreen ? "FULL SCREEN" : "WINDOW";
         if (vsyncText != null) vsyncText.Text = DesktopSettings.VSync(store) ? "VSYNC ON" : "VSYNC OFF";
         if (frameCapText != null) frameCapText.Text = DesktopSettings.FrameCapText(DesktopSettings.FrameCap(store));
+        if (shadowsText != null) shadowsText.Text = DesktopSettings.ShadowsText(DesktopSettings.SunShadows(store));
         if (musicValue != null) musicValue.Text = DesktopSettings.Percent(DesktopSettings.HeardMusicPercent(Runtime));
         if (effectsValue != null) effectsValue.Text = DesktopSettings.Percent(DesktopSettings.EffectsPercent(store));
         if (sensitivityValue != null) sensitivityValue.Text = DesktopSettings.Percent(DesktopSettings.SensitivityPercent(store));

@@ -11,7 +11,8 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    public static readonly Vector4 Sky = new(0.52f, 0.74f, 0.96f, 1f);
+    public static readonly Vector4 Sky = new(0.62f, 0.79f, 0.95f, 1f);
+    private static readonly Vector4 Zenith = new(0.27f, 0.50f, 0.86f, 1f);
 
     /// <summary>White and lit: the menu's models carry their colours in their vertices.</summary>
     internal static Material WorldMaterial(Scene scene) => scene.Runtime.Materials.GetOrCreate("menu world");
@@ -19,8 +20,9 @@ public static partial class MainMenuScene
     internal static SceneObject BuildBackdrop(Scene scene, Vector3 eye, Vector3 target)
     {
         var env = scene.Environment;
-        env.SkyColor = Sky;
+        env.SkyColor = Zenith;
         env.FogColor = Sky;
+        env.DrawSky = true;
         env.AmbientColor = new Vector4(0.5f, 0.52f, 0.58f, 1f);
         env.FogStart = 35f;
         env.FogEnd = 110f;

@@ -69,7 +69,7 @@ public static partial class MainMenuScene
         var options = panel.AddComponent(new OptionsPanel());
 
         float y = 80f;
-        const float row = 60f;
+        const float row = 56f;
         Ui.Label(card, "DisplayCaption", "DISPLAY", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
         var display = Ui.Button(card, "FullScreen", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(240f, 50f), Key.F, Palette.ButtonBlue);
         options.fullScreenText = Ui.FillLabel(display.Owner, "Text", "WINDOW", 26f);
@@ -97,8 +97,14 @@ public static partial class MainMenuScene
         options.scaleValue = Ui.Label(card, "ScaleValue", "100%", Ui.TopLeft, new Vector2(380f, y), new Vector2(120f, 50f), 28f);
         var larger = Ui.Button(card, "Larger", "+", Ui.TopLeft, new Vector2(510f, y), new Vector2(70f, 50f), Key.None, Palette.ButtonBlue, 36f);
         larger.Bind(options, nameof(OptionsPanel.LargerInterface));
+
+        y += row;
+        Ui.Label(card, "MissionCaption", "IN THE MISSION", Ui.TopLeft, new Vector2(40f, y), new Vector2(260f, 50f), 28f, TextAlign.MiddleLeft);
+        var shadows = Ui.Button(card, "Shadows", "", Ui.TopLeft, new Vector2(300f, y), new Vector2(260f, 50f), Key.None, Palette.ButtonBlue);
+        options.shadowsText = Ui.FillLabel(shadows.Owner, "Text", DesktopSettings.ShadowsText(true), 26f);
+        shadows.Bind(options, nameof(OptionsPanel.ToggleShadows));
         // The mission's joystick and action buttons, for a player who plays on the keys or a pad.
-        var touch = Ui.Button(card, "TouchButtons", "", Ui.TopLeft, new Vector2(620f, y), new Vector2(300f, 50f), Key.None, Palette.ButtonBlue);
+        var touch = Ui.Button(card, "TouchButtons", "", Ui.TopLeft, new Vector2(580f, y), new Vector2(340f, 50f), Key.None, Palette.ButtonBlue);
         options.touchButtonsText = Ui.FillLabel(touch.Owner, "Text", OptionsPanel.TouchButtonsShown, 22f);
         touch.Bind(options, nameof(OptionsPanel.ToggleTouchButtons));
 

@@ -12,7 +12,9 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    private static readonly Vector4 Sky = new(0.56f, 0.76f, 0.96f, 1f);
+    // The haze at the horizon, which the fog fades distant scenery into, and the deeper blue overhead.
+    private static readonly Vector4 Sky = new(0.66f, 0.80f, 0.94f, 1f);
+    private static readonly Vector4 Zenith = new(0.27f, 0.50f, 0.86f, 1f);
 
     /// <summary>Half the side of the land; walls just inside it keep every body on the map.</summary>
     public const float LandHalf = 700f;
@@ -23,8 +25,9 @@ public static partial class MissionScene
     {
         var scene = p.Scene;
         var env = scene.Environment;
-        env.SkyColor = Sky;
+        env.SkyColor = Zenith;
         env.FogColor = Sky;
+        env.DrawSky = true;
         env.AmbientColor = new Vector4(0.42f, 0.44f, 0.50f, 1f);
         env.FogEnabled = true;
         env.FogStart = 120f;

@@ -128,6 +128,32 @@ public class OptionsPanelTests
     }
 
     [Fact]
+    public void The_shadow_setting_starts_high_and_is_stored_and_asked_of_the_renderer_at_once()
+    {
+        using var w = Options();
+        var p = Panel(w);
+        Assert.Equal(("SHADOWS HIGH", null), (p.shadowsText!.Text, w.Runtime.Screen.SunShadows));
+
+        var seen = new List<(int, bool?, string)>();
+        for (int i = 0; i < 2; i++)
+        {
+            w.Press("ToggleShadows");
+            seen.Add((w.Store.GetInt(DesktopSettings.ShadowsKey), w.Runtime.Screen.SunShadows, p.shadowsText.Text));
+        }
+        Assert.Equal([(0, false, "SHADOWS LOW"), (1, true, "SHADOWS HIGH")], seen);
+    }
+
+    [Theory]
+    [InlineData(0, false, "SHADOWS LOW")]
+    [InlineData(1, true, "SHADOWS HIGH")]
+    [InlineData(7, true, "SHADOWS HIGH")]
+    public void A_stored_shadow_setting_is_asked_of_the_renderer_when_a_menu_starts(int stored, bool asked, string text)
+    {
+        using var w = Options(w => w.Store.SetInt(DesktopSettings.ShadowsKey, stored));
+        Assert.Equal((asked, text), (w.Runtime.Screen.SunShadows, Panel(w).shadowsText!.Text));
+    }
+
+    [Fact]
     public void Back_returns_to_the_settings_panel()
     {
         using var w = Options();
