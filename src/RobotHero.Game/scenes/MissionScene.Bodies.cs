@@ -24,7 +24,7 @@ public static partial class MissionScene
     public const int RocketDamage = 50;
     public const float RocketSpeed = 40f;
 
-    private static void BuildServices(Parts p)
+    private static void BuildServices(BuildContext p)
     {
         var services = p.Scene.CreateObject("Services");
         p.Prefs = services.AddComponent(new PlayerPrefManager());
@@ -36,7 +36,7 @@ public static partial class MissionScene
         p.Controller.transformsound = Sounds.Transformation;
     }
 
-    private static void BuildBodies(Parts p)
+    private static void BuildBodies(BuildContext p)
     {
         var scene = p.Scene;
         p.Explosion = ExplosionTemplate();
@@ -189,7 +189,7 @@ public static partial class MissionScene
         return c;
     }
 
-    private static SceneObject Body(Parts p, string name, Vector3 position, Quaternion rotation, int hitPoints, Vector3 muzzle)
+    private static SceneObject Body(BuildContext p, string name, Vector3 position, Quaternion rotation, int hitPoints, Vector3 muzzle)
     {
         var body = p.Scene.CreateObject(name, tag: "Player");
         body.Transform.Position = position;
@@ -224,7 +224,7 @@ public static partial class MissionScene
         return explosion;
     }
 
-    private static void BuildCameras(Parts p)
+    private static void BuildCameras(BuildContext p)
     {
         var scene = p.Scene;
         var (start, heading) = WorldLayout.StartPoints[p.Level];

@@ -21,7 +21,7 @@ public static partial class MissionScene
     public const float GunInterval = 0.12f;
     public const int GunClip = 30;
 
-    private static void BuildCombat(Parts p)
+    private static void BuildCombat(BuildContext p)
     {
         var controls = p.Controller.Owner;
         controls.AddComponent(new RocketColisionChecker { bulletCarExplosion = CombatEffects.CarExplosion(Sounds) });

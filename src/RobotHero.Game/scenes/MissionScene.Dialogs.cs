@@ -19,7 +19,7 @@ public static partial class MissionScene
     private static readonly Vector2 ButtonSize = new(170, 64);
     private static readonly Vector2 StoryCard = new(820, 440);
 
-    private static void BuildDialogs(Parts p)
+    private static void BuildDialogs(BuildContext p)
     {
         var d = p.Dialogs;
         var scene = p.Scene;
@@ -74,7 +74,7 @@ public static partial class MissionScene
         d.timesup.AddComponent(new PanelAd { placeholderName = AdPlacement.OnFailure });
     }
 
-    private static SceneObject SuccessDialog(Parts p, SceneObject canvas)
+    private static SceneObject SuccessDialog(BuildContext p, SceneObject canvas)
     {
         var dialog = Dialog(canvas, "SuccessDialog", "Level complete!", Palette.Gold, new(600, 400));
         int coins = MissionReward.CoinsFor(p.Level);
@@ -87,7 +87,7 @@ public static partial class MissionScene
         return dialog.Root;
     }
 
-    private static SceneObject ResultDialog(Parts p, SceneObject canvas, string name, string title, Vector4 titleColor)
+    private static SceneObject ResultDialog(BuildContext p, SceneObject canvas, string name, string title, Vector4 titleColor)
     {
         var dialog = Dialog(canvas, name, title, titleColor, new(600, 320));
         LeaveButtons(p, dialog, next: false);
@@ -103,7 +103,7 @@ public static partial class MissionScene
         return line;
     }
 
-    private static SceneObject PauseDialog(Parts p, SceneObject canvas)
+    private static SceneObject PauseDialog(BuildContext p, SceneObject canvas)
     {
         var d = p.Dialogs;
         var dialog = Dialog(canvas, "PausedDialog", "Paused", Palette.Text, new(640, 380));
@@ -118,7 +118,7 @@ public static partial class MissionScene
         return dialog.Root;
     }
 
-    private static void NitroPanel(Parts p, SceneObject canvas)
+    private static void NitroPanel(BuildContext p, SceneObject canvas)
     {
         var dialog = Dialog(canvas, "NitroPanel", "Nitro", Palette.Accent, new(520, 280));
         Ui.Label(dialog.Card, "Text", "Nitro boost ready", Ui.Top, new(0, 100), new(440, 60), 30, TextAlign.MiddleCenter);
@@ -126,7 +126,7 @@ public static partial class MissionScene
         dialog.Root.SetActive(false);
     }
 
-    private static void LeaveButtons(Parts p, DialogParts dialog, bool next)
+    private static void LeaveButtons(BuildContext p, DialogParts dialog, bool next)
     {
         var d = p.Dialogs;
         int count = next ? 3 : 2;

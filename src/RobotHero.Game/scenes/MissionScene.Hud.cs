@@ -24,7 +24,7 @@ public static partial class MissionScene
 
     private static readonly Vector4 HealthGreen = new(0.25f, 0.85f, 0.35f, 1f);
 
-    private static void BuildHud(Parts p)
+    private static void BuildHud(BuildContext p)
     {
         var c = p.Controller;
         var hud = Ui.Canvas(p.Scene, "HUD", sortOrder: 0);
@@ -66,7 +66,7 @@ public static partial class MissionScene
         BuildControlCanvases(p);
     }
 
-    private static void BuildControls(Parts p, SceneObject hud)
+    private static void BuildControls(BuildContext p, SceneObject hud)
     {
         var c = p.Controller;
         var controls = p.Scene.CreateObject("GameControls", hud);
@@ -128,7 +128,7 @@ public static partial class MissionScene
         }
     }
 
-    private static void FireButton(Parts p, SceneObject group)
+    private static void FireButton(BuildContext p, SceneObject group)
     {
         var fire = BoundKey.Attach(Ui.Button(group, "FireButton", "Fire", Ui.BottomRight, new(-24, -24), new(150, 150), Key.None, Palette.ButtonRed, 34), GameAction.Fire);
         fire.PadButton = ControlInput.FirePad;
@@ -146,7 +146,7 @@ public static partial class MissionScene
     }
 
     /// <summary>A change button: picks the body, switches the button groups, plays the sound, then starts the change.</summary>
-    private static void ChangeButton(Parts p, SceneObject group, string name, string caption, int body, string kind, string groupSwitch)
+    private static void ChangeButton(BuildContext p, SceneObject group, string name, string caption, int body, string kind, string groupSwitch)
     {
         var c = p.Controller;
         // At the top of its column, clear of the ad banner along the bottom.
@@ -158,7 +158,7 @@ public static partial class MissionScene
         b.Bind(c, nameof(RoboTransformControler_MI.BigTrasnformation), kind);
     }
 
-    private static void BuildControlCanvases(Parts p)
+    private static void BuildControlCanvases(BuildContext p)
     {
         var c = p.Controller;
         var driving = Ui.Canvas(p.Scene, "DrivingCanvas", sortOrder: 1);
@@ -211,7 +211,7 @@ public static partial class MissionScene
     }
 
     /// <summary>Where the level's cars wait, with a margin round them.</summary>
-    private static MinimapArea? LevelArea(Parts p)
+    private static MinimapArea? LevelArea(BuildContext p)
     {
         var group = p.Controller.levels.Count > p.Level ? p.Controller.levels[p.Level] : null;
         if (group is null) return null;

@@ -66,7 +66,7 @@ public static partial class MissionScene
         }
     }
 
-    private static void BuildLevels(Parts p)
+    private static void BuildLevels(BuildContext p)
     {
         var scene = p.Scene;
         var kit = new LevelKit(scene);

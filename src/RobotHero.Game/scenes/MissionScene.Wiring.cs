@@ -3,7 +3,7 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    private static void Wire(Parts p)
+    private static void Wire(BuildContext p)
     {
         // The follow camera's hero views all look from the rig.
         p.Follow.playercam = p.RobotCam.Transform;

@@ -21,7 +21,7 @@ public static partial class MissionScene
     private const float LandCentreZ = 150f;
     private const float GroundTile = 200f, GroundThickness = 2f;
 
-    private static void BuildWorld(Parts p)
+    private static void BuildWorld(BuildContext p)
     {
         var scene = p.Scene;
         var env = scene.Environment;

@@ -41,15 +41,15 @@ public static partial class MissionScene
     {
         // The player's keys as stored now: the buttons and hints take them as they are made.
         Platform.KeyBindings.Reload(scene.Runtime.Store);
-        var parts = new Parts(scene);
-        BuildWorld(parts);
-        BuildServices(parts);
-        BuildBodies(parts);
-        BuildCameras(parts);
-        BuildLevels(parts);
-        BuildHud(parts);
-        BuildCombat(parts);
-        BuildDialogs(parts);
-        Wire(parts);
+        var context = new BuildContext(scene);
+        BuildWorld(context);
+        BuildServices(context);
+        BuildBodies(context);
+        BuildCameras(context);
+        BuildLevels(context);
+        BuildHud(context);
+        BuildCombat(context);
+        BuildDialogs(context);
+        Wire(context);
     }
 }

@@ -1,4 +1,4 @@
-// What the mission scene's builders hand each other while they put the scene together.
+// The mission scene's build context: what its builders hand each other while they put the scene together.
 using RobotHero.Engine.Core;
 using RobotHero.Game.Mission;
 
@@ -6,9 +6,9 @@ namespace RobotHero.Game.Scenes;
 
 public static partial class MissionScene
 {
-    private sealed class Parts
+    private sealed class BuildContext
     {
-        public Parts(Scene scene)
+        public BuildContext(Scene scene)
         {
             Scene = scene;
             Level = Math.Clamp(State.GlobalScripts.CurrLevelIndex, 0, 9);
