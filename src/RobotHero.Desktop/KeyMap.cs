@@ -1,8 +1,8 @@
 // The raylib keys behind each engine key, and the gamepad buttons and axes behind the engine's.
 using RobotHero.Engine.Input;
+using RaylibAxis = Raylib_cs.GamepadAxis;
 using RaylibKey = Raylib_cs.KeyboardKey;
 using RaylibPad = Raylib_cs.GamepadButton;
-using RaylibAxis = Raylib_cs.GamepadAxis;
 
 namespace RobotHero.Desktop;
 

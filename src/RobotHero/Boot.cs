@@ -1,9 +1,9 @@
 // Starts a runtime the way the game runs: the player's data folder, its log file and store, the
 // packaged data next to the executable, and the game's scenes.
+using RobotHero.Desktop;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Device;
-using RobotHero.Desktop;
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Scenes;
 using RobotHero.Engine.Storage;

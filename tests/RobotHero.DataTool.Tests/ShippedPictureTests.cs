@@ -1,8 +1,8 @@
 // The pictures in the repository's data/ folder: what the tool draws now, and the consent screens'
 // tick box line ending inside its row. The check reports a stale or missing picture by name.
-using StbImageSharp;
 using RobotHero.DataTool;
 using RobotHero.Game.Consent;
+using StbImageSharp;
 using L = RobotHero.Game.Consent.ConsentScreenLayout;
 
 namespace RobotHero.DataTool.Tests;

@@ -3,11 +3,10 @@
 // 100 ms. The window is read back through the X server, not through the game.
 using System.Diagnostics;
 using System.Drawing;
+using RobotHero.Desktop.Tests.Window;
 using RobotHero.EndToEnd.Tests.Fixtures;
 using RobotHero.Engine.Rendering;
 using RobotHero.Game.Consent;
-
-using RobotHero.Desktop.Tests.Window;
 
 namespace RobotHero.EndToEnd.Tests;
 

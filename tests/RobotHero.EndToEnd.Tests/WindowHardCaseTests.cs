@@ -1,10 +1,9 @@
 // The window in trouble: no sound device, no display, a window manager that minimises, shrinks
 // and fills the screen with it, and a second copy of the game on the same data folder.
 using System.Diagnostics;
+using RobotHero.Desktop.Tests.Window;
 using RobotHero.EndToEnd.Tests.Fixtures;
 using RobotHero.Engine.Rendering;
-
-using RobotHero.Desktop.Tests.Window;
 
 namespace RobotHero.EndToEnd.Tests;
 
@@ -142,7 +141,8 @@ public sealed class WindowHardCaseTests : IDisposable
             var expected = Color32.FromVector(colour);
             // Points over the button's left part, clear of its caption. The shine that sweeps
             // across the button lightens some of them, but keeps its hue.
-            var points = (from fx in new[] { 0.06f, 0.12f, 0.2f } from fy in new[] { 0.3f, 0.5f, 0.7f }
+            var points = (from fx in new[] { 0.06f, 0.12f, 0.2f }
+                          from fy in new[] { 0.3f, 0.5f, 0.7f }
                           select (X: rect.X + rect.Width * fx, Y: rect.Y + rect.Height * fy)).ToList();
             var misses = points.Where(p => !SameHue(expected, shot.At(p.X, p.Y))).ToList();
             Assert.True(misses.Count <= 2,

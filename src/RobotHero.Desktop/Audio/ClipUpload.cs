@@ -1,8 +1,8 @@
 // One clip on the sound device: its Sound and aliases for overlapping one-shots, and, once it is
 // looped, the in-memory WAV and the music streams that play from it.
-using RobotHero.Engine.Audio;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RobotHero.Engine.Audio;
 
 namespace RobotHero.Desktop.Audio;
 

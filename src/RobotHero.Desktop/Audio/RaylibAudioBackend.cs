@@ -1,9 +1,9 @@
 // Plays the audio model's voices on raylib's sound device. Each clip is uploaded once as a Sound,
 // with a few aliases for one-shots that overlap; looping voices stream from an in-memory WAV so
 // the loop point is seamless. Every call is gated on the device being ready.
+using Raylib_cs;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Diagnostics;
-using Raylib_cs;
 
 namespace RobotHero.Desktop.Audio;
 

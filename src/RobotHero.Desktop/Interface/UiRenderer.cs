@@ -8,9 +8,9 @@ using Raylib_cs;
 using RobotHero.Desktop.Rendering;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
+using Color = Raylib_cs.Color;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
 using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
-using Color = Raylib_cs.Color;
 using Image = RobotHero.Engine.Interface.Image;
 using Rectangle = Raylib_cs.Rectangle;
 

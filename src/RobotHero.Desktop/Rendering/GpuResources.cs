@@ -4,9 +4,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RobotHero.Engine.Diagnostics;
+using Color32 = RobotHero.Engine.Rendering.Color32;
 using EngineMesh = RobotHero.Engine.Rendering.Mesh;
 using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
-using Color32 = RobotHero.Engine.Rendering.Color32;
 using Mesh = Raylib_cs.Mesh;
 
 namespace RobotHero.Desktop.Rendering;

@@ -8,11 +8,11 @@ using Raylib_cs;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Rendering;
+using BoundingBox = RobotHero.Engine.Rendering.BoundingBox;
 using EngineCamera = RobotHero.Engine.Rendering.Camera;
 using EngineMaterial = RobotHero.Engine.Rendering.Material;
 using EngineMesh = RobotHero.Engine.Rendering.Mesh;
 using EngineTexture = RobotHero.Engine.Rendering.Texture2D;
-using BoundingBox = RobotHero.Engine.Rendering.BoundingBox;
 
 namespace RobotHero.Desktop.Rendering;
 

@@ -1,9 +1,9 @@
 // A component that plays clips from its object: one main clip (played, restarted, stopped,
 // looped) plus one-shots on top that never interrupt it. It is silent while disabled or on an
 // inactive object, and stops everything it started when it is deactivated or destroyed.
-namespace RobotHero.Engine.Audio;
-
 using RobotHero.Engine.Core;
+
+namespace RobotHero.Engine.Audio;
 
 public sealed class AudioSource : Component
 {

@@ -55,11 +55,11 @@ internal static class ObjectCopier
             {
                 var copy = (Array)arr.Clone();
                 if (!arr.GetType().GetElementType()!.IsValueType)
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var e = copy.GetValue(i);
-                    if (e is not null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                }
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e is not null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    }
                 f.SetValue(c, copy);
             }
             else if (value is IList list && value.GetType().IsGenericType &&

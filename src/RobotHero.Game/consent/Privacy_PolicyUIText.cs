@@ -3,8 +3,8 @@
 using System.Text;
 using EncryptStringSample;
 using RobotHero.Engine.Core;
-using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Services;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Consent;

@@ -9,8 +9,8 @@ using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
-using RobotHero.Game.Services;
 using RobotHero.Game.Platform.Ads;
+using RobotHero.Game.Services;
 
 namespace RobotHero.Game.Scenes;
 

@@ -95,11 +95,11 @@ public static partial class MissionScene
     {
         var map = scene.CreateObject("Navigation").AddComponent(new NavigationMap());
         for (int i = 0; i < WorldLayout.Blocks; i++)
-        for (int j = 0; j < WorldLayout.Blocks; j++)
-        {
-            var c = WorldLayout.BlockCentre(i, j);
-            map.Add(GroundRect.FromCenter(c.X, c.Y, WorldLayout.BlockSize, WorldLayout.BlockSize));
-        }
+            for (int j = 0; j < WorldLayout.Blocks; j++)
+            {
+                var c = WorldLayout.BlockCentre(i, j);
+                map.Add(GroundRect.FromCenter(c.X, c.Y, WorldLayout.BlockSize, WorldLayout.BlockSize));
+            }
     }
 
     /// <summary>The river (but not its bridge) and bands along the map's edges fail the mission.</summary>

@@ -63,11 +63,11 @@ public static partial class MissionScene
         // The ground in tiles, so no one shape is hundreds of times the size of what rests on it.
         int tiles = (int)(LandHalf * 2f / GroundTile);
         for (int i = 0; i < tiles; i++)
-        for (int j = 0; j < tiles; j++)
-        {
-            var centre = new Vector3(-LandHalf + (i + 0.5f) * GroundTile, -GroundThickness / 2f, LandCentreZ - LandHalf + (j + 0.5f) * GroundTile);
-            Solid(group, "Ground", centre, Quaternion.Identity).AddComponent(new BoxCollider { Size = new Vector3(GroundTile, GroundThickness, GroundTile) });
-        }
+            for (int j = 0; j < tiles; j++)
+            {
+                var centre = new Vector3(-LandHalf + (i + 0.5f) * GroundTile, -GroundThickness / 2f, LandCentreZ - LandHalf + (j + 0.5f) * GroundTile);
+                Solid(group, "Ground", centre, Quaternion.Identity).AddComponent(new BoxCollider { Size = new Vector3(GroundTile, GroundThickness, GroundTile) });
+            }
         foreach (var (centre, size) in EdgeWalls())
             Solid(group, "Edge", centre, Quaternion.Identity).AddComponent(new BoxCollider { Size = size });
 
@@ -222,17 +222,17 @@ public static partial class MissionScene
         for (int i = 0; i < solids.Count; i++) if (solids[i].Kind == SolidKind.Building) boxes.Add(i);
         var grown = boxes.ToDictionary(i => i, i => (Min: solids[i].Centre - solids[i].Size / 2f, Max: solids[i].Centre + solids[i].Size / 2f));
         foreach (int a in boxes)
-        foreach (int b in boxes)
-        {
-            if (a >= b) continue;
-            var (amin, amax) = grown[a];
-            var (bmin, bmax) = grown[b];
-            // Facing across X (their Z spans overlap), or across Z.
-            if (amin.Z < bmax.Z && bmin.Z < amax.Z) Close(ref amax.X, ref bmin.X, ref bmax.X, ref amin.X);
-            if (amin.X < bmax.X && bmin.X < amax.X) Close(ref amax.Z, ref bmin.Z, ref bmax.Z, ref amin.Z);
-            grown[a] = (amin, amax);
-            grown[b] = (bmin, bmax);
-        }
+            foreach (int b in boxes)
+            {
+                if (a >= b) continue;
+                var (amin, amax) = grown[a];
+                var (bmin, bmax) = grown[b];
+                // Facing across X (their Z spans overlap), or across Z.
+                if (amin.Z < bmax.Z && bmin.Z < amax.Z) Close(ref amax.X, ref bmin.X, ref bmax.X, ref amin.X);
+                if (amin.X < bmax.X && bmin.X < amax.X) Close(ref amax.Z, ref bmin.Z, ref bmax.Z, ref amin.Z);
+                grown[a] = (amin, amax);
+                grown[b] = (bmin, bmax);
+            }
         foreach (int i in boxes)
         {
             var (min, max) = grown[i];

@@ -17,7 +17,8 @@ public class SceneLoadingTests
                     OnUpdateDo = r => { if (r.Runtime.Time.FrameCount == 2) { r.Runtime.Scenes.Load("New"); journal.Add($"asked in {r.Runtime.ActiveScene!.Name}"); } },
                     OnDeactivatedDo = r => journal.Add($"still found: {r.Scene.FindIncludingInactive("keeper") != null}"),
                 });
-            }),
+            }
+        ),
             ("New", s => s.CreateObject("fresh").AddComponent(new Recorder { Journal = journal, Id = "new", RecordFrames = false })));
         journal.Clear();
         w.Frames(1);

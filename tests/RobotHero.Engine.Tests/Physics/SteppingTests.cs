@@ -118,8 +118,10 @@ public class SteppingTests
     public void Loading_another_scene_leaves_only_that_scenes_bodies_in_the_world()
     {
         using var w = new TestWorld(
-            ("First", s => { Bodies.Ground(s); for (int i = 0; i < 5; i++) Bodies.Box(s, "b" + i, new Vector3(i * 2f, 1f, 0f)); }),
-            ("Second", s => { Bodies.Ground(s); Bodies.Box(s, "only", new Vector3(0f, 3f, 0f)); }));
+            ("First", s => { Bodies.Ground(s); for (int i = 0; i < 5; i++) Bodies.Box(s, "b" + i, new Vector3(i * 2f, 1f, 0f)); }
+        ),
+            ("Second", s => { Bodies.Ground(s); Bodies.Box(s, "only", new Vector3(0f, 3f, 0f)); }
+        ));
         w.Frames(2);
         Assert.Equal(6, w.Runtime.Physics.BodyCount);
         w.Runtime.Scenes.Load("Second");

@@ -4,9 +4,9 @@
 // or leaves a vehicle stuck.
 using System.Numerics;
 using RobotHero.Engine.Input;
-using RobotHero.Game.Tests.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
+using RobotHero.Game.Tests.Mission;
 
 namespace RobotHero.Game.Tests.Bodies;
 

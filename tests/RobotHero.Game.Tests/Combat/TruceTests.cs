@@ -13,8 +13,12 @@ public sealed class TruceTests
 {
     /// <summary>Every mode (0 car, 1 truck, 2 bike) at a city level and at a jungle one with a spawner.</summary>
     [Theory]
-    [InlineData(0, 0)] [InlineData(1, 0)] [InlineData(2, 0)]
-    [InlineData(0, 9)] [InlineData(1, 9)] [InlineData(2, 9)]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(0, 9)]
+    [InlineData(1, 9)]
+    [InlineData(2, 9)]
     public void A_statement_left_up_for_a_minute_costs_no_hit_points_and_the_fight_comes_after_Start(int mode, int level)
     {
         using var m = MissionRun.Load(level, mode);

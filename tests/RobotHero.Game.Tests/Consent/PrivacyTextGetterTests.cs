@@ -1,10 +1,10 @@
 // The loader that fills the shared privacy static and puts the user splash on a loading splash.
 using EncryptStringSample;
 using RobotHero.Engine.Core;
-using RobotHero.Game.Services;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Scenes;
 using RobotHero.Game.Consent;
+using RobotHero.Game.Services;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests.Consent;

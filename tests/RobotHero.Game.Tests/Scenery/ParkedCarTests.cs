@@ -36,9 +36,9 @@ public class ParkedCarTests
         {
             m.World.Seconds(0.25);
             foreach (var car in moving)
-            foreach (var stood in parked)
-                Assert.False(Footprints.Overlap(car.Owner, stood.Owner),
-                    $"{car.Name} at {car.Transform.Position} drove into {stood.Name} at {stood.Transform.Position} after {(step + 1) / 4f} s");
+                foreach (var stood in parked)
+                    Assert.False(Footprints.Overlap(car.Owner, stood.Owner),
+                        $"{car.Name} at {car.Transform.Position} drove into {stood.Name} at {stood.Transform.Position} after {(step + 1) / 4f} s");
         }
     }
 }

@@ -108,11 +108,11 @@ public static class CarModel
     {
         var keep = b.Transform;
         foreach (float sx in new[] { -x, x })
-        foreach (float sz in new[] { -z, z })
-        {
-            b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(sx, radius, sz) * keep;
-            b.AddCylinder(Vector3.Zero, radius, 0.3f, ModelColors.Tyre, 8);
-        }
+            foreach (float sz in new[] { -z, z })
+            {
+                b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(sx, radius, sz) * keep;
+                b.AddCylinder(Vector3.Zero, radius, 0.3f, ModelColors.Tyre, 8);
+            }
         b.Transform = keep;
     }
 

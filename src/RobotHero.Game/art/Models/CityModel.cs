@@ -74,14 +74,14 @@ public static class CityModel
     private static void AddBuildings(MeshBuilder b, Vector3 top, Random random)
     {
         foreach (float dx in new[] { -8.5f, 8.5f })
-        foreach (float dz in new[] { -8.5f, 8.5f })
-        {
-            var size = new Vector2(12f + (float)random.NextDouble() * 3.5f, 12f + (float)random.NextDouble() * 3.5f);
-            int floors = 3 + random.Next(10);
-            var wall = ModelColors.Walls[random.Next(ModelColors.Walls.Length)];
-            var facade = floors > 9 && random.Next(2) == 0 ? BuildingModel.Facade.Glass : (BuildingModel.Facade)random.Next(2);
-            BuildingModel.Add(b, top + new Vector3(dx, 0f, dz), size, floors, wall, facade, shop: random.Next(60), setback: floors > 8 && random.Next(3) > 0);
-        }
+            foreach (float dz in new[] { -8.5f, 8.5f })
+            {
+                var size = new Vector2(12f + (float)random.NextDouble() * 3.5f, 12f + (float)random.NextDouble() * 3.5f);
+                int floors = 3 + random.Next(10);
+                var wall = ModelColors.Walls[random.Next(ModelColors.Walls.Length)];
+                var facade = floors > 9 && random.Next(2) == 0 ? BuildingModel.Facade.Glass : (BuildingModel.Facade)random.Next(2);
+                BuildingModel.Add(b, top + new Vector3(dx, 0f, dz), size, floors, wall, facade, shop: random.Next(60), setback: floors > 8 && random.Next(3) > 0);
+            }
     }
 
     private static void AddPark(MeshBuilder b, Vector3 top, Random random)

@@ -40,6 +40,7 @@ public static class DroidModel
 
         return new CreatureRig("droid", b.Build("droid body"), arm.Build("droid arm"),
             [new(-0.7f, 1.35f, 0f), new(0.7f, 1.35f, 0f)], ring.Build("droid ring"), new Vector3(0f, 1.3f, 0f), null, Vector3.Zero,
-            new Vector3(1.5f, 2.3f, 1.5f), new Vector3(0.7f, 0.95f, 0.5f)) { Legs = 0 };
+            new Vector3(1.5f, 2.3f, 1.5f), new Vector3(0.7f, 0.95f, 0.5f))
+        { Legs = 0 };
     }
 }

@@ -118,25 +118,25 @@ public static class JungleModel
         int nx = (int)(FloorHalfWidth * 2f / Cell), nz = (int)((FloorNorth - FloorSouth) / Cell);
         var jitter = new GroundNoise(11);
         for (int i = 0; i < nx; i++)
-        for (int j = 0; j < nz; j++)
-        {
-            float x0 = -FloorHalfWidth + i * Cell, z0 = FloorSouth + j * Cell;
-            var a = Corner(x0, z0);
-            var c = Corner(x0 + Cell, z0 + Cell);
-            var p = Corner(x0, z0 + Cell);
-            var q = Corner(x0 + Cell, z0);
-            // Alternate the diagonal, so the facets do not all run one way.
-            if (((i + j) & 1) == 0)
+            for (int j = 0; j < nz; j++)
             {
-                b.AddTriangle(a, p, c, Paint((a + p + c) / 3f, jitter));
-                b.AddTriangle(a, c, q, Paint((a + c + q) / 3f, jitter));
+                float x0 = -FloorHalfWidth + i * Cell, z0 = FloorSouth + j * Cell;
+                var a = Corner(x0, z0);
+                var c = Corner(x0 + Cell, z0 + Cell);
+                var p = Corner(x0, z0 + Cell);
+                var q = Corner(x0 + Cell, z0);
+                // Alternate the diagonal, so the facets do not all run one way.
+                if (((i + j) & 1) == 0)
+                {
+                    b.AddTriangle(a, p, c, Paint((a + p + c) / 3f, jitter));
+                    b.AddTriangle(a, c, q, Paint((a + c + q) / 3f, jitter));
+                }
+                else
+                {
+                    b.AddTriangle(a, p, q, Paint((a + p + q) / 3f, jitter));
+                    b.AddTriangle(p, c, q, Paint((p + c + q) / 3f, jitter));
+                }
             }
-            else
-            {
-                b.AddTriangle(a, p, q, Paint((a + p + q) / 3f, jitter));
-                b.AddTriangle(p, c, q, Paint((p + c + q) / 3f, jitter));
-            }
-        }
 
         static Vector3 Corner(float x, float z) => new(x, 0.01f + Height(x, z), z);
     }
@@ -204,22 +204,22 @@ public static class JungleModel
         var glades = new GroundNoise(23);
         const float reach = JungleHalfWidth + BeltOutside, north = JungleNorth + BeltOutside;
         for (float x = -reach; x < reach; x += 13f)
-        for (float z = JungleSouth; z < north; z += 13f)
-        {
-            var p = new Vector3(x + Range(random, 0f, 12f), 0f, z + Range(random, 0f, 12f));
-            bool belt = MathF.Abs(p.X) > JungleHalfWidth - BeltInside || p.Z > JungleNorth - BeltInside;
-            // Glades open here and there inside, and the trees thin out away from the clearings where
-            // the camera looks; the belt stays thick.
-            if (!belt && glades.At(p.X, p.Z, 40f) < (NearAClearing(p) ? 0.35f : 0.7f)) continue;
-            if (!CanGrow(p)) continue;
-            float pick = (float)random.NextDouble();
-            float turn = Range(random, 0f, MathF.Tau);
-            var b = tile(p);
-            if (pick < 0.3f) TreeModel.AddGiant(b, p, Range(random, 0.8f, 1.3f) * (belt ? 1.2f : 1f), turn);
-            else if (pick < 0.55f) TreeModel.AddPalm(b, p, Range(random, 0.8f, 1.2f), turn);
-            else if (pick < 0.62f) TreeModel.AddRock(b, p, Range(random, 0.8f, 2.2f), turn);
-            else TreeModel.Add(b, p, Range(random, 0.9f, 1.7f), round: pick > 0.9f);
-        }
+            for (float z = JungleSouth; z < north; z += 13f)
+            {
+                var p = new Vector3(x + Range(random, 0f, 12f), 0f, z + Range(random, 0f, 12f));
+                bool belt = MathF.Abs(p.X) > JungleHalfWidth - BeltInside || p.Z > JungleNorth - BeltInside;
+                // Glades open here and there inside, and the trees thin out away from the clearings where
+                // the camera looks; the belt stays thick.
+                if (!belt && glades.At(p.X, p.Z, 40f) < (NearAClearing(p) ? 0.35f : 0.7f)) continue;
+                if (!CanGrow(p)) continue;
+                float pick = (float)random.NextDouble();
+                float turn = Range(random, 0f, MathF.Tau);
+                var b = tile(p);
+                if (pick < 0.3f) TreeModel.AddGiant(b, p, Range(random, 0.8f, 1.3f) * (belt ? 1.2f : 1f), turn);
+                else if (pick < 0.55f) TreeModel.AddPalm(b, p, Range(random, 0.8f, 1.2f), turn);
+                else if (pick < 0.62f) TreeModel.AddRock(b, p, Range(random, 0.8f, 2.2f), turn);
+                else TreeModel.Add(b, p, Range(random, 0.9f, 1.7f), round: pick > 0.9f);
+            }
     }
 
     /// <summary>The edge of the forest beyond the play area as one lumpy wall of leaves a side: dark

@@ -39,6 +39,7 @@ public static class MonsterModel
             // Two legs, then two arms from the shoulders.
             [new(-0.35f, 1.3f, 0f), new(0.35f, 1.3f, 0f), new(-1.05f, 2.85f, 0f), new(1.05f, 2.85f, 0f)],
             head.Build("monster head"), new Vector3(0f, 2.95f, 0.1f), null, Vector3.Zero,
-            new Vector3(2.4f, 3.6f, 1.4f), new Vector3(1.05f, 1.7f, 0.5f)) { Legs = 2 };
+            new Vector3(2.4f, 3.6f, 1.4f), new Vector3(1.05f, 1.7f, 0.5f))
+        { Legs = 2 };
     }
 }

@@ -28,25 +28,25 @@ public static class RoadRoute
         Vector2? best = null;
         float bestCost = float.MaxValue;
         for (int i = 0; i < m; i++)
-        for (int j = 0; j < t; j++)
-        {
-            var (a, b) = (mine[i], theirs[j]);
-            if (a.AlongZ == b.AlongZ && a.Line == b.Line) return to;
-            if (a.AlongZ != b.AlongZ)
+            for (int j = 0; j < t; j++)
             {
-                var corner = Junction(a, b);
-                Consider(corner, Manhattan(from, corner) + Manhattan(corner, to), ref best, ref bestCost);
-                continue;
+                var (a, b) = (mine[i], theirs[j]);
+                if (a.AlongZ == b.AlongZ && a.Line == b.Line) return to;
+                if (a.AlongZ != b.AlongZ)
+                {
+                    var corner = Junction(a, b);
+                    Consider(corner, Manhattan(from, corner) + Manhattan(corner, to), ref best, ref bestCost);
+                    continue;
+                }
+                // Parallel roads: across by one of the roads that cross both.
+                foreach (float line in Lines)
+                {
+                    var across = (!a.AlongZ, line);
+                    var first = Junction(a, across);
+                    var second = Junction(b, across);
+                    Consider(first, Manhattan(from, first) + Manhattan(first, second) + Manhattan(second, to), ref best, ref bestCost);
+                }
             }
-            // Parallel roads: across by one of the roads that cross both.
-            foreach (float line in Lines)
-            {
-                var across = (!a.AlongZ, line);
-                var first = Junction(a, across);
-                var second = Junction(b, across);
-                Consider(first, Manhattan(from, first) + Manhattan(first, second) + Manhattan(second, to), ref best, ref bestCost);
-            }
-        }
         return best;
     }
 

@@ -156,11 +156,11 @@ public sealed class KeyBindings
     private static (GameAction, GameAction)? Clash(Key[] keys)
     {
         for (int i = 0; i < Actions.Length; i++)
-        for (int j = i + 1; j < Actions.Length; j++)
-        {
-            if (!Overlap(Actions[i].Context, Actions[j].Context)) continue;
-            if (Answers(keys, i, keys[j]) || Actions[j].Fixed.Any(k => Answers(keys, i, k))) return (Actions[i].Action, Actions[j].Action);
-        }
+            for (int j = i + 1; j < Actions.Length; j++)
+            {
+                if (!Overlap(Actions[i].Context, Actions[j].Context)) continue;
+                if (Answers(keys, i, keys[j]) || Actions[j].Fixed.Any(k => Answers(keys, i, k))) return (Actions[i].Action, Actions[j].Action);
+            }
         return null;
     }
 
