@@ -69,7 +69,7 @@ public static class Boot
             Catalogue = catalogue,
             Log = log,
             Store = store,
-            Device = new DeviceServices(log, PackagedDataDirectory, headless ? new RecordingUrlOpener() : null),
+            Device = new DeviceServices(log, PackagedDataDirectory, headless ? new RecordingUrlOpener() : null) { FetchesAtOnce = headless },
             DataFolder = folder,
             PackagedDataDirectory = PackagedDataDirectory,
             Headless = headless,

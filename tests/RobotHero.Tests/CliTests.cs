@@ -35,6 +35,19 @@ public sealed class CliTests : IDisposable
         Assert.Contains("script passed", output);
     }
 
+    // A headless frame takes microseconds, so a packaged picture read on a worker would lose the
+    // race with a script's first frames on a busy machine, and the consent screen would not be up.
+    [Fact]
+    public void A_headless_script_finds_the_consent_screen_up_after_its_first_frames()
+    {
+        var file = Script("wait 0.05\nexpect-active AdsConsentFirstController.consentad_untickpanel true\n");
+        for (int run = 0; run < 5; run++)
+        {
+            var (code, output, error) = Run("script", file, "--headless", "--data-dir", Path.Combine(_dir, $"fresh{run}"));
+            Assert.True(code == 0, output + error);
+        }
+    }
+
     [Fact]
     public void A_failed_expectation_exits_one_with_the_line_and_what_was_seen()
     {

@@ -59,6 +59,13 @@ public sealed class DeviceServices
     public bool QuitRequested => _quitRequested;
 
     /// <summary>
+    /// Fetches read at once on the caller's thread instead of on a worker. Headless runs want it: a
+    /// headless frame takes microseconds, so a script's seconds of frames would otherwise race a
+    /// worker's read, and lose it on a busy machine. Reads never block (see BoundedFile).
+    /// </summary>
+    public bool FetchesAtOnce { get; init; }
+
+    /// <summary>
     /// True when some network interface other than loopback is up. It says nothing about the
     /// internet behind it, which is all the game needs to decide whether to offer online things.
     /// </summary>
@@ -133,7 +140,8 @@ public sealed class DeviceServices
             operation.Fail(error!);
             return operation;
         }
-        _ = Task.Run(() => ReadInto(operation, path, maxBytes));
+        if (FetchesAtOnce) ReadInto(operation, path, maxBytes);
+        else _ = Task.Run(() => ReadInto(operation, path, maxBytes));
         return operation;
     }
 

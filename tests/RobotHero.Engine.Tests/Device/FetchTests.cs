@@ -33,6 +33,18 @@ public sealed class FetchTests : IDisposable
         return operation;
     }
 
+    [Fact]
+    public void A_device_that_fetches_at_once_has_the_bytes_or_the_error_when_fetch_returns()
+    {
+        var device = new DeviceServices(_log, _folder.Path, new RecordingUrlOpener()) { FetchesAtOnce = true };
+        var found = device.Fetch(_file);
+        Assert.True(found.IsDone);
+        Assert.NotNull(found.Bytes);
+        var missing = device.Fetch(_folder.File("none.jpg"));
+        Assert.True(missing.IsDone);
+        Assert.NotNull(missing.Error);
+    }
+
     public enum Form { FileSlashesPlusPath, FileUri, PlainPath, RelativeToPackagedData, EscapedFileUri }
 
     [Theory]
