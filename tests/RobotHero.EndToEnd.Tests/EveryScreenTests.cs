@@ -19,20 +19,18 @@ public sealed class EveryScreenTests : IDisposable
         "01-consent-unticked", "01-consent-privacy", "01-consent-privacy-page-2", "02-consent-ticked", "03-splash", "04-menu", "05-shop", "06-settings", "07-options",
         "08-controls", "09-privacy", "09-privacy-page-2", "10-exit", "11-modes", "11-how-to-play", "12-levels", "13-loading", "14-story",
         "15-statement", "16-on-foot", "17-bike", "18-pause", "19-complete", "20-success", "21-gift", "22-car",
-        "23-failure", "24-truck", "25-time-up",
+        "23-failure", "24-truck",
     ];
 
     [WindowFact]
     public void Nothing_overlaps_on_any_screen_in_the_window()
     {
         using var display = Display.Open();
-        var shots = ScreensFolder();
-        // The time-up dialog waits out level 1's 6:40 of play.
+        var shots = ScreensFolder(Screens);
         var run = Robothero.Run(["script", _dir.Write("screens.script", Script(shots)), "--data-dir", _dir["data"]],
             display.ChildEnvironment, timeout: TimeSpan.FromMinutes(20));
         AssertNoOverlap(run, shots);
-        var missing = Screens.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
-        Assert.True(missing.Count == 0, "no screenshot of " + string.Join(", ", missing));
+        AssertShot(shots, Screens);
     }
 
     [Fact]
@@ -40,25 +38,62 @@ public sealed class EveryScreenTests : IDisposable
         AssertNoOverlap(Robothero.Script(_dir.Write("screens.script", Script(_dir["shots"])), _dir["data"]), "no screenshots headless");
 
     private static string Script(string shots) =>
-        Regex.Replace(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")),
+        InFolder(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")), shots);
+
+    internal static string InFolder(string script, string shots) =>
+        Regex.Replace(script,
             @"^screenshot SHOTS/(\S+)$", m => $"screenshot \"{Path.Combine(shots, m.Groups[1].Value).Replace("\\", "\\\\")}\"",
             RegexOptions.Multiline);
 
-    private static void AssertNoOverlap(GameRun run, string shots)
+    internal static void AssertShot(string shots, IEnumerable<string> screens)
+    {
+        var missing = screens.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
+        Assert.True(missing.Count == 0, "no screenshot of " + string.Join(", ", missing));
+    }
+
+    internal static void AssertNoOverlap(GameRun run, string shots)
     {
         var overlaps = run.Output.Split('\n').Where(l => l.StartsWith("overlap on ", StringComparison.Ordinal)).ToList();
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps) + $"\n({shots})");
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
-    // artifacts/screens/ of the checkout the tests were built from, emptied of an earlier run's pictures.
-    private static string ScreensFolder()
+    // artifacts/screens/ of the checkout the tests were built from, without an earlier run's
+    // pictures of these screens (the time-up run beside this one keeps its own).
+    internal static string ScreensFolder(IEnumerable<string> screens)
     {
         var top = new DirectoryInfo(AppContext.BaseDirectory);
         while (top is not null && !File.Exists(Path.Combine(top.FullName, "RobotHero.sln"))) top = top.Parent;
         var folder = Path.Combine(top?.FullName ?? AppContext.BaseDirectory, "artifacts", "screens");
         Directory.CreateDirectory(folder);
-        foreach (var old in Directory.GetFiles(folder, "*.png")) File.Delete(old);
+        foreach (var screen in screens) File.Delete(Path.Combine(folder, screen + ".png"));
         return folder;
     }
+}
+
+// The time-up dialog needs level 1's 6:40 played out; run apart, that wait goes on beside the
+// other screens' run instead of after it.
+public sealed class TimeUpScreenTests : IDisposable
+{
+    private readonly TempFolder _dir = new("rh-screens-");
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowFact]
+    public void Nothing_overlaps_on_the_time_up_dialog_in_the_window()
+    {
+        using var display = Display.Open();
+        string[] screens = ["25-time-up"];
+        var shots = EveryScreenTests.ScreensFolder(screens);
+        var script = EveryScreenTests.InFolder(Plays.Read("screens-time-up"), shots);
+        var run = Robothero.Run(["script", _dir.Write("time-up.script", script), "--data-dir", _dir["data"]],
+            display.ChildEnvironment, timeout: TimeSpan.FromMinutes(15));
+        EveryScreenTests.AssertNoOverlap(run, shots);
+        EveryScreenTests.AssertShot(shots, screens);
+    }
+
+    [Fact]
+    public void Nothing_overlaps_on_the_time_up_dialog_headless() =>
+        EveryScreenTests.AssertNoOverlap(Robothero.Script(_dir.Write("time-up.script",
+            EveryScreenTests.InFolder(Plays.Read("screens-time-up"), _dir["shots"])), _dir["data"]), "no screenshots headless");
 }
