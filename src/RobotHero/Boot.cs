@@ -63,7 +63,7 @@ public static class Boot
 
     private static Runtime Assemble(GameLog log, string? folder, KeyValueStore store, SceneCatalogue catalogue, bool headless, IAudioBackend? audio)
     {
-        Game.State.GameStatics.Reset();
+        Game.GameStatics.Reset();
         var runtime = new Runtime(new RuntimeOptions
         {
             Catalogue = catalogue,

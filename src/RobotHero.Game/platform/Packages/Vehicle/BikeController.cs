@@ -3,7 +3,7 @@
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -31,8 +31,8 @@ public sealed class BikeController : Component, IFixedUpdate
     public void OnFixedUpdate(float dt)
     {
         if (_body is null || _body.IsKinematic) return;
-        bool mine = ReferenceEquals(RoboTransformControler_MI.instance?.current_obj, Owner);
-        var pedals = mine && !startmission_MI.again
+        bool mine = ReferenceEquals(PlayState.Body, Owner);
+        var pedals = mine && !PlayState.ControlsHeld
             ? VehicleBodies.ReadPedals(Runtime.Input)
             : new VehicleDrive.Pedals(0f, 0f, 0f, true, false);
         drive.Step(_body, Runtime.Physics, pedals, dt, _notMine!);

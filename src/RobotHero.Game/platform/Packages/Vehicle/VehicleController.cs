@@ -6,7 +6,7 @@ using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -38,7 +38,7 @@ public sealed class VehicleController : Component, IFixedUpdate
     public void OnFixedUpdate(float dt)
     {
         if (_body is null || _body.IsKinematic) return;
-        var pedals = controlEnabled && !startmission_MI.again
+        var pedals = controlEnabled && !PlayState.ControlsHeld
             ? VehicleBodies.ReadPedals(Runtime.Input)
             // Parked: the handbrake is on.
             : new VehicleDrive.Pedals(0f, 0f, 0f, true, false);
