@@ -79,7 +79,7 @@ public static class Boot
         });
         GameHost.Runtime = runtime;
         // The player's desktop options (volumes, interface size, full screen) hold from the first frame.
-        Game.Menus.DesktopSettings.ApplyStored(runtime);
+        Game.Menus.OptionsLoader.ApplyAll(runtime);
         return runtime;
     }
 

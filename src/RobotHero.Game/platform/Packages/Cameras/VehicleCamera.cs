@@ -6,7 +6,6 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Menus;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;

@@ -15,9 +15,3 @@ public interface IHeroFallListener
 {
     void HeroDestroyed();
 }
-
-/// <summary>Beside the weapon controller: the body the player plays now, whose nozzle the gun sits on.</summary>
-public interface IBodyChanger
-{
-    SceneObject? CurrentBody { get; }
-}
