@@ -3,7 +3,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RobotHero.Engine.Hosting;
-using RobotHero.Game.Platform.Autopilot;
+using RobotHero.Game.DevTools.Autopilot;
 
 namespace RobotHero;
 

@@ -63,7 +63,7 @@ public static class Boot
 
     private static Runtime Assemble(GameLog log, string? folder, KeyValueStore store, SceneCatalogue catalogue, bool headless, IAudioBackend? audio)
     {
-        Game.State.GameStatics.Reset();
+        Game.GameStatics.Reset();
         var runtime = new Runtime(new RuntimeOptions
         {
             Catalogue = catalogue,
@@ -79,7 +79,7 @@ public static class Boot
         });
         GameHost.Runtime = runtime;
         // The player's desktop options (volumes, interface size, full screen) hold from the first frame.
-        Game.Menus.DesktopSettings.ApplyStored(runtime);
+        Game.Menus.OptionsLoader.ApplyAll(runtime);
         return runtime;
     }
 

@@ -39,7 +39,7 @@ internal sealed class GameWorld : IDisposable
     public void Frames(int n = 1) => Host.RunFrames(n);
     public void Seconds(double s) => Host.RunSeconds(s);
 
-    public static void ResetStatics() => RobotHero.Game.State.GameStatics.Reset();
+    public static void ResetStatics() => RobotHero.Game.GameStatics.Reset();
 
     public void Dispose()
     {

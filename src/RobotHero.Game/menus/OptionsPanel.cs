@@ -3,6 +3,7 @@
 // buttons, each stored and applied the moment it changes, and the list of controls.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Menus;
 

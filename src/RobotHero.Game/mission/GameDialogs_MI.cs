@@ -15,7 +15,7 @@ using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
-public sealed class GameDialogs_MI : Component
+public sealed class GameDialogs_MI : Component, IHeroFallListener
 {
     public const string MissionSceneName = SceneNames.Mission;
     public const string MainMenuSceneName = SceneNames.MainMenu;
@@ -219,6 +219,8 @@ public sealed class GameDialogs_MI : Component
     }
 
     /// <summary>The failure dialog, saying why: the first reason of a mission is the one shown.</summary>
+    void IHeroFallListener.HeroDestroyed() => FailBecause(FailReason.Destroyed);
+
     public void FailBecause(FailReason reason)
     {
         if (diaCalled) return;

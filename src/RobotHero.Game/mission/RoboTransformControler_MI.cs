@@ -11,7 +11,7 @@ using RobotHero.Game.State;
 
 namespace RobotHero.Game.Mission;
 
-public sealed partial class RoboTransformControler_MI : Component
+public sealed partial class RoboTransformControler_MI : Component, IBodyChanger
 {
     public static RoboTransformControler_MI? instance;
 
@@ -33,7 +33,16 @@ public sealed partial class RoboTransformControler_MI : Component
     /// <summary>Says so when More games finds no browser to open its page.</summary>
     public FadingNotice? notice;
     public SceneObject? p_joystick;
-    public SceneObject? current_obj;
+    /// <summary>The body played now; the current controller's choice is kept in the play state for the packages.</summary>
+    public SceneObject? current_obj
+    {
+        get;
+        set
+        {
+            field = value;
+            if (ReferenceEquals(instance, this)) PlayState.Body = value;
+        }
+    }
     public SceneObject? transformeffects;
     public int carshitcount;
     public int TrafficCarCount;
@@ -66,7 +75,13 @@ public sealed partial class RoboTransformControler_MI : Component
     /// <summary>Enemy and traffic targets of the level being played.</summary>
     public (int Enemy, int Traffic) Targets => (totalcarhit, totalcarhit2);
 
-    protected override void OnCreated() => instance = this;
+    SceneObject? IBodyChanger.CurrentBody => current_obj;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        PlayState.Body = current_obj;
+    }
 
     protected override void OnStarted()
     {

@@ -7,10 +7,12 @@ using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.Mission;
 
-public sealed class RocketColisionChecker : Component
+public sealed class RocketColisionChecker : Component, IWreckCounter
 {
     /// <summary>Left where a destroyed car stood.</summary>
     public SceneObject? bulletCarExplosion;
+
+    void IWreckCounter.CountWreck(SceneObject wreck) => show_damgaecar(wreck);
 
     public void show_damgaecar(SceneObject colinfo)
     {

@@ -14,7 +14,7 @@ namespace RobotHero.Game.Mission;
 public sealed class startmission_MI : Component
 {
     /// <summary>True while no mission is in play: before the start, and after every result dialog or back-key pause.</summary>
-    public static bool again = true;
+    public static bool again { get => PlayState.ControlsHeld; set => PlayState.ControlsHeld = value; }
 
     public SceneObject? maincam;
     public SceneObject? missionDialoge;

@@ -7,6 +7,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Scenes;
+using RobotHero.Game.Art;
 using RobotHero.Game.Consent;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Services;

@@ -5,6 +5,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Art;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Platform;
 using RobotHero.Game.State;

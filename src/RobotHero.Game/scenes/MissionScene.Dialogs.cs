@@ -6,6 +6,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
+using RobotHero.Game.Art;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;

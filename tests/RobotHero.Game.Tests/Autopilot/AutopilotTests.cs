@@ -1,10 +1,10 @@
 // The autopilot on the real mission scene, headless: a sample of each mode's levels won through the
 // player's input (a level brought in by Next, a city level, a jungle level), the success dialog's
 // unlock and reward seen in the store, and a mission it cannot win reported as lost.
+using RobotHero.Game.DevTools.Autopilot;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Platform.Ads;
-using RobotHero.Game.Platform.Autopilot;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.State;
 

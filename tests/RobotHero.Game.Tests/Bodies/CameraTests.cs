@@ -7,6 +7,7 @@ using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests.Bodies;
 

@@ -8,6 +8,7 @@ using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
+using RobotHero.Game.State;
 using RobotHero.Game.Tests.Menus;
 using RobotHero.Game.Tests.Mission;
 

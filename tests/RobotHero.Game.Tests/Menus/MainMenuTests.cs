@@ -8,6 +8,7 @@ using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.Services;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests.Menus;
 

@@ -4,6 +4,7 @@
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Scenes;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests.Menus;
 

@@ -1,30 +1,23 @@
-// The drivable car and truck: throttle, brake and reverse, steering that tightens with speed,
-// grip and a handbrake, boost, wheels that turn and spin, and an engine that follows the speed.
-// It drives only while its control-enable flag is up, which the body change raises.
-using System.Numerics;
+// The bike: ridden like the car on two wheels, lighter and quicker to turn, leaning into its
+// turns. It answers the player whenever it is the body being played.
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
-using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
-public sealed class VehicleController : Component, IFixedUpdate
+public sealed class BikeController : Component, IFixedUpdate
 {
-    /// <summary>The control-enable flag: the player's pedals reach the car only while it is up.</summary>
-    public bool controlEnabled;
-    public VehicleDrive drive = new();
-    /// <summary>The drawn body, rolled and pitched by the drive; may be empty.</summary>
+    public VehicleDrive drive = new() { lean = 28f };
+    /// <summary>The drawn bike, leaned by the drive; may be empty.</summary>
     public Engine.Core.Transform? model;
-    /// <summary>The engine's loop, pitched from idle to top speed.</summary>
     public AudioSource? engine;
-    public float idlePitch = 0.7f, topPitch = 1.8f;
+    public float idlePitch = 1f, topPitch = 2.3f;
 
     private RigidBody? _body;
     private Func<Collider, bool>? _notMine;
 
-    /// <summary>Speed along the heading after the last step (negative in reverse).</summary>
     public float Speed => drive.ForwardSpeed;
 
     protected override void OnStarted() => Find();
@@ -38,9 +31,9 @@ public sealed class VehicleController : Component, IFixedUpdate
     public void OnFixedUpdate(float dt)
     {
         if (_body is null || _body.IsKinematic) return;
-        var pedals = controlEnabled && !startmission_MI.again
+        bool mine = ReferenceEquals(PlayState.Body, Owner);
+        var pedals = mine && !PlayState.ControlsHeld
             ? VehicleBodies.ReadPedals(Runtime.Input)
-            // Parked: the handbrake is on.
             : new VehicleDrive.Pedals(0f, 0f, 0f, true, false);
         drive.Step(_body, Runtime.Physics, pedals, dt, _notMine!);
     }

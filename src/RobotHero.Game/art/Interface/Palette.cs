@@ -1,7 +1,7 @@
 // The game's interface colours: bright, readable over the 3D world.
 using System.Numerics;
 
-namespace RobotHero.Game.Scenes;
+namespace RobotHero.Game.Art;
 
 public static class Palette
 {

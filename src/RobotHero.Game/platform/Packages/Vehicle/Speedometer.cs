@@ -2,7 +2,7 @@
 using System.Globalization;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -14,7 +14,7 @@ public sealed class Speedometer : Component
 
     protected override void OnLateUpdate()
     {
-        var body = RoboTransformControler_MI.instance?.current_obj;
+        var body = PlayState.Body;
         if (label is null || body == null) return;
         float speed = body.GetComponent<VehicleController>()?.Speed ?? body.GetComponent<BikeController>()?.Speed ?? 0f;
         int kmh = (int)MathF.Round(MathF.Abs(speed) * 3.6f);

@@ -3,7 +3,7 @@
 // brings the view in closer, and gives the old distance back when it is switched off.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -32,7 +32,7 @@ public sealed class BikeFollowCamera : Component
 
     protected override void OnLateUpdate()
     {
-        var body = RoboTransformControler_MI.instance?.current_obj;
+        var body = PlayState.Body;
         if (body == null) return;
         Transform.Position = body.Transform.Position;
         Transform.Rotation = Angles.FromEuler(0f, body.Transform.EulerAngles.Y, 0f);

@@ -2,7 +2,7 @@
 // and what it destroyed against the level's targets.
 using System.Globalization;
 
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public sealed record LevelResult(int Mode, int Level, bool Won, string Outcome, double GameSeconds, double WallSeconds,
     int Enemies, int EnemyTarget, int Traffic, int TrafficTarget)

@@ -7,7 +7,7 @@ using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 using RobotHero.Game.Platform;
 
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public sealed class PilotHands
 {

@@ -5,7 +5,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -96,7 +96,7 @@ public sealed class ThirdPersonController : Component, IFixedUpdate
         Face(body, wish, dt);
     }
 
-    private static bool InPlay => !startmission_MI.again;
+    private static bool InPlay => !PlayState.ControlsHeld;
 
     /// <summary>The camera's forward and right, flat on the ground; the hero's own when there is no camera.</summary>
     private (Vector3 Forward, Vector3 Right) ViewAxes()

@@ -1,6 +1,6 @@
 // Which levels the autopilot plays: modes in turn, a range of level indices in each, whether it
 // fights from the mode's vehicle or on foot, and, for a soak, how long to go on round them.
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public sealed record AutopilotPlan(IReadOnlyList<int> Modes, int FirstLevel, int LastLevel, TimeSpan? Duration = null, bool OnFoot = false)
 {

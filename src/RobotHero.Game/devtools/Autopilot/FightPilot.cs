@@ -11,7 +11,7 @@ using RobotHero.Engine.Physics;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform;
 
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public sealed class FightPilot
 {

@@ -4,7 +4,7 @@
 using System.Numerics;
 using RobotHero.Game.Art;
 
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public static class RoadRoute
 {

@@ -6,7 +6,6 @@ using System.Numerics;
 using RobotHero.Engine.Audio;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
-using RobotHero.Game.Mission;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
@@ -70,13 +69,13 @@ public sealed class Health : Component
         {
             case "TrafficCar":
             case "Enemy":
-                Scene.FindWithTag("controls")?.GetComponent<RocketColisionChecker>()?.show_damgaecar(Owner);
+                Scene.FindWithTag("controls")?.GetComponent<IWreckCounter>()?.CountWreck(Owner);
                 Owner.SetActive(false);
                 if (effect is not null) Scene.Destroy(effect, 5f);
                 if (HasMinimapMarker()) Scene.Destroy(Owner);
                 break;
             case "Player":
-                Scene.FindWithTag("MainCamera")?.GetComponent<GameDialogs_MI>()?.FailBecause(FailReason.Destroyed);
+                Scene.FindWithTag("MainCamera")?.GetComponent<IHeroFallListener>()?.HeroDestroyed();
                 break;
         }
     }

@@ -10,8 +10,8 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -68,7 +68,7 @@ public sealed class OrbitCamera : Component
     protected override void OnLateUpdate()
     {
         if (rig == null) return;
-        var body = RoboTransformControler_MI.instance?.current_obj;
+        var body = PlayState.Body;
         if (body == null) return;
         float bodyYaw = body.Transform.EulerAngles.Y;
         if (!ReferenceEquals(body, _lastBody))

@@ -6,8 +6,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Menus;
-using RobotHero.Game.Mission;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
@@ -47,7 +46,7 @@ public sealed class VehicleCamera : Component
 
     protected override void OnLateUpdate()
     {
-        var body = RoboTransformControler_MI.instance?.current_obj;
+        var body = PlayState.Body;
         if (body == null || view == null) return;
         float dt = Runtime.Time.DeltaTime;
         float heading = body.Transform.EulerAngles.Y;

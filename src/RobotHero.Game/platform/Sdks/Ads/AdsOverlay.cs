@@ -5,7 +5,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
-using RobotHero.Game.Scenes;
+using RobotHero.Game.Art;
 
 namespace RobotHero.Game.Platform.Ads;
 

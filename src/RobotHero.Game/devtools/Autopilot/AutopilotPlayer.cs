@@ -11,7 +11,7 @@ using RobotHero.Game.Platform.Ads;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.State;
 
-namespace RobotHero.Game.Platform.Autopilot;
+namespace RobotHero.Game.DevTools.Autopilot;
 
 public sealed class AutopilotPlayer : IFrameDriver
 {

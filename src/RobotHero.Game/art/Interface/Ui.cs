@@ -1,11 +1,12 @@
-// Shorthand for putting interfaces together in scene builders: canvases, panels, labels, images,
-// buttons and sliders with the game's look, laid out in the 1280x720 reference frame.
+// Shorthand for putting interfaces together, for the scene builders and the ad overlay alike:
+// canvases, panels, labels, images, buttons and sliders with the game's look, laid out in the
+// 1280x720 reference frame.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Interface;
 
-namespace RobotHero.Game.Scenes;
+namespace RobotHero.Game.Art;
 
 public static class Ui
 {

@@ -2,7 +2,6 @@
 // the selected weapon onto the current body's "rocketnozzle", points it the same way, and asks its
 // launcher to shoot, so the launcher's own pace sets the rate and the gun follows every body change.
 using RobotHero.Engine.Core;
-using RobotHero.Game.Mission;
 
 namespace RobotHero.Game.Platform;
 
@@ -34,7 +33,7 @@ public sealed class WeaponController : Component
 
     public void fireweapon()
     {
-        var current = GetComponent<RoboTransformControler_MI>()?.current_obj;
+        var current = GetComponent<IBodyChanger>()?.CurrentBody;
         if (current == null) return;
         if (!ReferenceEquals(current, _nozzleOf) || _nozzle == null)
         {

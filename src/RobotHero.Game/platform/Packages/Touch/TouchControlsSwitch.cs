@@ -3,7 +3,7 @@
 // keys and pad buttons still press them, so play goes on from the keyboard or the pad.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
-using RobotHero.Game.Menus;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 

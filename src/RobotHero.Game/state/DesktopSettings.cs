@@ -8,7 +8,7 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
 using RobotHero.Game.Platform;
 
-namespace RobotHero.Game.Menus;
+namespace RobotHero.Game.State;
 
 public static class DesktopSettings
 {
@@ -65,7 +65,7 @@ public static class DesktopSettings
     /// <summary>How strongly the mouse turns the camera, 1 by default; the mission's camera multiplies by it.</summary>
     public static float MouseSensitivity => SensitivityPercent(GameHost.Store) / 100f;
 
-    /// <summary>Puts every stored option into effect; call once at start and whenever the store may have changed.</summary>
+    /// <summary>Puts every stored option but the key bindings into effect (OptionsLoader.ApplyAll does both).</summary>
     public static void ApplyStored(Runtime runtime)
     {
         var store = runtime.Store;
@@ -77,7 +77,6 @@ public static class DesktopSettings
         if (store.HasKey(VSyncKey)) runtime.Screen.VSync = VSync(store);
         if (store.HasKey(FrameCapKey)) runtime.Screen.FrameCap = FrameCap(store);
         if (store.HasKey(ShadowsKey)) runtime.Screen.SunShadows = SunShadows(store);
-        KeyBindings.Reload(store);
     }
 
     public static void SetMusicPercent(Runtime runtime, int percent)

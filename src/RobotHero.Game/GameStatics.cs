@@ -1,12 +1,14 @@
 // The game's class-wide fields, which outlive a scene and a runtime: one list, put back to how a
-// fresh process has them. The boot calls it before it makes the runtime, and tests between worlds.
+// fresh process has them. The boot calls it before it makes the runtime, and tests between
+// worlds. It names fields of every folder, so it sits above them all.
 using RobotHero.Game.Consent;
 using RobotHero.Game.Menus;
 using RobotHero.Game.Mission;
 using RobotHero.Game.Platform.Ads;
 using RobotHero.Game.Services;
+using RobotHero.Game.State;
 
-namespace RobotHero.Game.State;
+namespace RobotHero.Game;
 
 public static class GameStatics
 {
@@ -22,7 +24,6 @@ public static class GameStatics
         GameDialogs_MI.gift = false;
         TimeController_MI.isTimeOver = false;
         TimeController_MI.isGamePaused = false;
-        startmission_MI.again = true;
         PlayState.Reset();
         NavMeshMovement.canMove = false;
         Privacy_PolicyUIText.result = "";
