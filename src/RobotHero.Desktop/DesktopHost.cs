@@ -78,6 +78,7 @@ public sealed class DesktopHost
         // The font bakes while the window opens; it starts before the working folder moves, since
         // a relative font path is the player's, from where the game was started.
         var font = FontBake.Start(start.Log);
+        var icon = WindowIcon.Read(start.PackagedDataDirectory, start.Log);
         // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
         // that is current when the window opens: make that the screenshots folder, then go back.
         string before = Environment.CurrentDirectory;
@@ -93,7 +94,7 @@ public sealed class DesktopHost
         try
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
-            WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
             return new DesktopHost(runtime, options, shots, font).Loop();
         }
         finally

@@ -43,8 +43,22 @@ public static class Boot
         var log = new GameLog { Echo = echo };
         string folder = OpenFolder(dataDir, log);
         var catalogue = Catalogue();
-        var runtime = Task.Run(() => Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null));
-        return (new RuntimeStart(log, folder, runtime), FirstScene(catalogue));
+        var runtime = Task.Run(() =>
+        {
+            var made = Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null);
+            WarmCipher();
+            return made;
+        });
+        return (new RuntimeStart(log, folder, PackagedDataDirectory, runtime), FirstScene(catalogue));
+    }
+
+    // The consent screens decipher the privacy text as they start, on the main thread; the first use
+    // of the cipher loads the system's crypto library and its code, done here, off that path.
+    // A failure is the real reading's to report, so it is let go.
+    private static void WarmCipher()
+    {
+        try { EncryptStringSample.StringCipher.Decrypt(EncryptStringSample.StringCipher.Encrypt("-", "-"), "-"); }
+        catch (Exception) { }
     }
 
     private static string OpenFolder(string? dataDir, GameLog log)
