@@ -95,7 +95,7 @@ public sealed class DesktopHost
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
             WindowIcon.Set(icon.GetAwaiter().GetResult());
-            return new DesktopHost(runtime, options, shots, font).Loop();
+            return new DesktopHost(runtime, options, shots, font).Loop(start.LoadedScene);
         }
         finally
         {
@@ -114,7 +114,7 @@ public sealed class DesktopHost
         return true;
     }
 
-    private DesktopRunResult Loop()
+    private DesktopRunResult Loop(string? loaded)
     {
         var runtime = _runtime;
         var options = _options;
@@ -139,7 +139,7 @@ public sealed class DesktopHost
         if (options.FrameDelayMs > 0) runtime.Log.Info($"frames slowed by {options.FrameDelayMs} ms each ({DesktopOptions.FrameDelayVariable})");
 
         UpdateWindowState();
-        if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
+        if (options.FirstScene is { } first && first != loaded && !runtime.LoadImmediately(first))
             return Fail(ExitBadScene, $"scene '{first}' is not in the build");
         options.OnStarted?.Invoke(this);
 

@@ -7,5 +7,8 @@ namespace RobotHero.Desktop;
 
 public sealed record RuntimeStart(GameLog Log, string? DataFolder, string PackagedDataDirectory, Task<Runtime> Runtime)
 {
+    /// <summary>The scene the worker loaded into the runtime, which the window then shows as it is.</summary>
+    public string? LoadedScene { get; init; }
+
     public static RuntimeStart Ready(Runtime runtime) => new(runtime.Log, runtime.DataFolder, runtime.Device.PackagedDataDirectory, Task.FromResult(runtime));
 }
