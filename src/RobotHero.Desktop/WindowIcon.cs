@@ -18,7 +18,7 @@ internal static class WindowIcon
     public static Task<ImageResult?> Read(string packagedDataDirectory, GameLog log) =>
         Task.Run(() => Decode(packagedDataDirectory, log));
 
-    private static ImageResult? Decode(string packagedDataDirectory, GameLog log)
+    internal static ImageResult? Decode(string packagedDataDirectory, GameLog log)
     {
         var path = Path.Combine(packagedDataDirectory, FileName);
         if (!BoundedFile.TryRead(path, MaxBytes, out var bytes, out var problem))
