@@ -78,6 +78,7 @@ public sealed class DesktopHost
         // The font bakes while the window opens; it starts before the working folder moves, since
         // a relative font path is the player's, from where the game was started.
         var font = FontBake.Start(start.Log);
+        var icon = WindowIcon.Read(start.PackagedDataDirectory, start.Log);
         // raylib keeps its own F12 screenshot and Ctrl+F12 GIF recorder, writing into the folder
         // that is current when the window opens: make that the screenshots folder, then go back.
         string before = Environment.CurrentDirectory;
@@ -93,8 +94,8 @@ public sealed class DesktopHost
         try
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
-            WindowIcon.Set(runtime.Device.PackagedDataDirectory, runtime.Log);
-            return new DesktopHost(runtime, options, shots, font).Loop();
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
+            return new DesktopHost(runtime, options, shots, font).Loop(start.LoadedScene);
         }
         finally
         {
@@ -113,7 +114,7 @@ public sealed class DesktopHost
         return true;
     }
 
-    private DesktopRunResult Loop()
+    private DesktopRunResult Loop(string? loaded)
     {
         var runtime = _runtime;
         var options = _options;
@@ -138,7 +139,7 @@ public sealed class DesktopHost
         if (options.FrameDelayMs > 0) runtime.Log.Info($"frames slowed by {options.FrameDelayMs} ms each ({DesktopOptions.FrameDelayVariable})");
 
         UpdateWindowState();
-        if (options.FirstScene is { } first && !runtime.LoadImmediately(first))
+        if (options.FirstScene is { } first && first != loaded && !runtime.LoadImmediately(first))
             return Fail(ExitBadScene, $"scene '{first}' is not in the build");
         options.OnStarted?.Invoke(this);
 

@@ -36,15 +36,37 @@ public static class Boot
     }
 
     /// <summary>The game's own start in a window: the log and the data folder at once, and the store,
-    /// the sound device and the runtime on a worker thread while the main thread opens the window
-    /// (each takes about as long as the other). Also names the first scene.</summary>
-    public static (RuntimeStart Start, string? FirstScene) StartForWindow(string? dataDir, bool echo)
+    /// the sound device, the runtime and its first scene on a worker thread while the main thread
+    /// opens the window (each takes about as long as the other). <paramref name="scene"/> names the
+    /// first scene, null for the build's first; the one that starts comes back.</summary>
+    public static (RuntimeStart Start, string? FirstScene) StartForWindow(string? dataDir, string? scene, bool echo)
     {
         var log = new GameLog { Echo = echo };
         string folder = OpenFolder(dataDir, log);
         var catalogue = Catalogue();
-        var runtime = Task.Run(() => Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null));
-        return (new RuntimeStart(log, folder, runtime), FirstScene(catalogue));
+        string? first = scene ?? FirstScene(catalogue);
+        // A scene not in the build is left to the window, which says so and stops.
+        string? loaded = first is not null && catalogue.Resolve(first) is not null ? first : null;
+        var runtime = Task.Run(() =>
+        {
+            // Asked first, so the window, which may not open before the answer, finds it ready.
+            Desktop.DisplayCheck.Problem();
+            var made = Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null);
+            // Builds the scene off the main thread; its layout waits for the window's size and font.
+            if (loaded is not null) made.LoadImmediately(loaded);
+            WarmCipher();
+            return made;
+        });
+        return (new RuntimeStart(log, folder, PackagedDataDirectory, runtime) { LoadedScene = loaded }, first);
+    }
+
+    // The consent screens decipher the privacy text as they start, on the main thread; the first use
+    // of the cipher loads the system's crypto library and its code, done here, off that path.
+    // A failure is the real reading's to report, so it is let go.
+    private static void WarmCipher()
+    {
+        try { EncryptStringSample.StringCipher.Decrypt(EncryptStringSample.StringCipher.Encrypt("-", "-"), "-"); }
+        catch (Exception) { }
     }
 
     private static string OpenFolder(string? dataDir, GameLog log)

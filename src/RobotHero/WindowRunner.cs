@@ -13,10 +13,10 @@ public static class WindowRunner
     /// <summary>The game in its window as a player starts it, the runtime made while the window opens.</summary>
     public static int Play(string? dataDir, string? scene, WindowRequest request, TextWriter error)
     {
-        var (start, first) = Boot.StartForWindow(dataDir, echo: true);
+        var (start, first) = Boot.StartForWindow(dataDir, scene, echo: true);
         try
         {
-            var result = DesktopHost.Run(start, Options(scene ?? first, request));
+            var result = DesktopHost.Run(start, Options(first, request));
             if (result.Error is not null) error.WriteLine(result.Error);
             return result.ExitCode;
         }
