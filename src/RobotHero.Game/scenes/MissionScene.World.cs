@@ -1,6 +1,6 @@
 // The mission world: sky, fog and sun, then the city and the jungle from their shared meshes, and
-// the static colliders that make the ground, buildings, pavements, trees, rocks, logs and street
-// furniture solid.
+// the static colliders that make the ground and its hills, buildings, pavements, trees, rocks, logs
+// and street furniture solid.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
@@ -108,11 +108,12 @@ public static partial class MissionScene
         foreach (var mesh in WorldMeshes.City.Concat(WorldMeshes.Jungle)) FindSolids(mesh, solids);
         CloseAlleys(solids);
         AddRamps(solids);
+        foreach (var (centre, size, turn) in JungleModel.HillSlabs()) solids.Add(new SolidPiece(SolidKind.Hill, centre, size, turn));
         return solids;
     });
 
     /// <summary>What a piece of the world is, as told by its paint.</summary>
-    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp, Log, Furniture }
+    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp, Log, Furniture, Hill }
 
     /// <summary>A solid piece: its centre, its size along its own axes, and how it is turned.</summary>
     internal readonly record struct SolidPiece(SolidKind Kind, Vector3 Centre, Vector3 Size, Quaternion Turn);
