@@ -30,8 +30,7 @@ public static partial class MissionScene
         env.DrawSky = true;
         env.AmbientColor = new Vector4(0.42f, 0.44f, 0.50f, 1f);
         env.FogEnabled = true;
-        env.FogStart = 120f;
-        env.FogEnd = 460f;
+        (env.FogStart, env.FogEnd) = Fog(p.Level);
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Angles.FromEuler(50f, 35f, 0f);
@@ -42,6 +41,16 @@ public static partial class MissionScene
         Place(root, "City", WorldMeshes.City, world);
         Place(root, "Jungle", WorldMeshes.Jungle, world);
         BuildColliders(root);
+    }
+
+    /// <summary>Where the fog starts and where it hides everything, for a level.</summary>
+    internal static (float Start, float End) Fog(int level)
+    {
+        var (start, heading) = WorldLayout.StartPoints[level];
+        // The city's towers stand well above the trees: a jungle level that starts looking toward
+        // the city thickens its fog so they are lost in it from there.
+        if (!WorldLayout.IsJungleLevel(level) || JungleModel.Direction(heading).Z > -0.5f) return (120f, 460f);
+        return (90f, MathF.Min(460f, start.Z - WorldLayout.CityHalf));
     }
 
     private static void Place(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material)
