@@ -1,6 +1,6 @@
 // The mission world: sky, fog and sun, then the city and the jungle from their shared meshes, and
-// the static colliders that make the ground, buildings, pavements, trees, rocks, logs and street
-// furniture solid.
+// the static colliders that make the ground and its hills, buildings, pavements, trees, rocks, logs
+// and street furniture solid.
 using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
@@ -30,8 +30,7 @@ public static partial class MissionScene
         env.DrawSky = true;
         env.AmbientColor = new Vector4(0.42f, 0.44f, 0.50f, 1f);
         env.FogEnabled = true;
-        env.FogStart = 120f;
-        env.FogEnd = 460f;
+        (env.FogStart, env.FogEnd) = Fog(p.Level);
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Angles.FromEuler(50f, 35f, 0f);
@@ -42,6 +41,16 @@ public static partial class MissionScene
         Place(root, "City", WorldMeshes.City, world);
         Place(root, "Jungle", WorldMeshes.Jungle, world);
         BuildColliders(root);
+    }
+
+    /// <summary>Where the fog starts and where it hides everything, for a level.</summary>
+    internal static (float Start, float End) Fog(int level)
+    {
+        var (start, heading) = WorldLayout.StartPoints[level];
+        // The city's towers stand well above the trees: a jungle level that starts looking toward
+        // the city thickens its fog so they are lost in it from there.
+        if (!WorldLayout.IsJungleLevel(level) || JungleModel.Direction(heading).Z > -0.5f) return (120f, 460f);
+        return (90f, MathF.Min(460f, start.Z - WorldLayout.CityHalf));
     }
 
     private static void Place(SceneObject root, string name, IReadOnlyList<Mesh> meshes, Material material)
@@ -108,11 +117,12 @@ public static partial class MissionScene
         foreach (var mesh in WorldMeshes.City.Concat(WorldMeshes.Jungle)) FindSolids(mesh, solids);
         CloseAlleys(solids);
         AddRamps(solids);
+        foreach (var (centre, size, turn) in JungleModel.HillSlabs()) solids.Add(new SolidPiece(SolidKind.Hill, centre, size, turn));
         return solids;
     });
 
     /// <summary>What a piece of the world is, as told by its paint.</summary>
-    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp, Log, Furniture }
+    internal enum SolidKind { Building, Slab, Wall, Trunk, Rock, Ramp, Log, Furniture, Hill }
 
     /// <summary>A solid piece: its centre, its size along its own axes, and how it is turned.</summary>
     internal readonly record struct SolidPiece(SolidKind Kind, Vector3 Centre, Vector3 Size, Quaternion Turn);

@@ -1,8 +1,9 @@
 // The hero on foot in the real mission scene: he walks where the camera looks, runs faster, turns
-// to face his way, jumps and lands, steps up a kerb, stops at a wall, falls to the ground, and
-// stands still until the mission is in play.
+// to face his way, jumps and lands, steps up a kerb, stops at a wall, falls to the ground, stands
+// and walks on the hills beyond the jungle, and stands still until the mission is in play.
 using System.Numerics;
 using RobotHero.Engine.Input;
+using RobotHero.Game.Art;
 using RobotHero.Game.Platform;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.Tests.Mission;
@@ -75,6 +76,22 @@ public class HeroTests
         hero.Position += Vector3.UnitY * 12f;
         r.World.Seconds(3);
         Assert.True(MathF.Abs(hero.Position.Y) < 0.05f, $"at {hero.Position}");
+    }
+
+    [Theory]
+    [InlineData(400f, 215f)]
+    [InlineData(-120f, 630f)]
+    public void Out_on_the_hills_beyond_the_jungle_he_stands_and_walks_on_them(float x, float z)
+    {
+        using var r = BodyRun.Playing(9);
+        var hero = r.Current.Transform;
+        hero.Position = new Vector3(x, JungleModel.FloorHeight(x, z) + 3f, z);
+        r.World.Seconds(2);
+        Assert.InRange(hero.Position.Y - JungleModel.FloorHeight(hero.Position.X, hero.Position.Z), -0.4f, 0.4f);
+        var start = hero.Position;
+        r.Hold(Key.W, 3);
+        Assert.True(BodyRun.Flat(start, hero.Position) > 5f, $"stuck at {hero.Position}");
+        Assert.InRange(hero.Position.Y - JungleModel.FloorHeight(hero.Position.X, hero.Position.Z), -0.4f, 0.4f);
     }
 
     [Fact]

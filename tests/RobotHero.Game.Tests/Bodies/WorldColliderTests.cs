@@ -1,7 +1,8 @@
-// The mission world is solid where it is drawn: the ground everywhere, the roofs of buildings at
-// their height, the trunks of trees and the boulders, the raised pavements, and the land's edge.
+// The mission world is solid where it is drawn: the ground everywhere and over the hills, the
+// roofs of buildings at their height, the trunks of trees and the boulders, the raised pavements, and the land's edge.
 using System.Numerics;
 using RobotHero.Engine.Physics;
+using RobotHero.Game.Art;
 using RobotHero.Game.Scenes;
 using RobotHero.Game.Tests.Mission;
 
@@ -33,16 +34,27 @@ public class WorldColliderTests
         }
     }
 
+    // The flat, the river, the hills round the south ends of the canopy wall and beyond its north
+    // (each at least `rise` above the flat there), and the land outside the jungle's floor.
+    // Each is met where its facets are drawn, within what a foot sinks into grass.
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(-300f, 600f)]
-    [InlineData(650f, -500f)]
-    [InlineData(0f, 330f)]
-    public void The_ground_holds_everywhere_on_the_land(float x, float z)
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-300f, 600f, 0f)]
+    [InlineData(650f, -500f, 0f)]
+    [InlineData(30f, 330f, 0f)]
+    [InlineData(400f, 200f, 1f)]
+    [InlineData(-380f, 250f, 1f)]
+    [InlineData(-420f, 450f, 2f)]
+    [InlineData(360f, 420f, 1f)]
+    [InlineData(100f, 640f, 3f)]
+    [InlineData(-200f, 610f, 1f)]
+    public void The_ground_holds_everywhere_on_the_land_at_its_drawn_height(float x, float z, float rise)
     {
         using var m = MissionRun.Load(0);
+        float drawn = JungleModel.FloorHeight(x, z);
+        Assert.True(drawn >= rise, $"the hills at {x}, {z} stand {drawn} m");
         Assert.True(Down(m, new Vector3(x, 0f, z), out var hit));
-        Assert.InRange(hit.Point.Y, -0.01f, 0.6f);
+        Assert.InRange(hit.Point.Y, drawn - 0.4f, drawn + 0.4f);
     }
 
     [Fact]

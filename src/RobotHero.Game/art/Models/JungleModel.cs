@@ -70,7 +70,61 @@ public static class JungleModel
         if (d <= 0f) return 0f;
         float rise = MathF.Min(1f, d / 140f);
         float valley = SmoothStep(30f, 90f, MathF.Abs(z - RiverZ));
-        return rise * rise * (10f + 22f * Ground.At(x, z, 70f)) * valley;
+        // Down to the flat again at the floor's edges, so no cliff stands where its mesh ends.
+        float edge = MathF.Min(FloorHalfWidth - MathF.Abs(x), MathF.Min(FloorNorth - z, z - FloorSouth));
+        return rise * rise * (10f + 22f * Ground.At(x, z, 70f)) * valley * SmoothStep(0f, 60f, edge);
+    }
+
+    /// <summary>Height of the floor's facets as drawn at a point (the flat grass outside the floor).</summary>
+    public static float FloorHeight(float x, float z)
+    {
+        int nx = (int)(FloorHalfWidth * 2f / Cell), nz = (int)((FloorNorth - FloorSouth) / Cell);
+        float fi = (x + FloorHalfWidth) / Cell, fj = (z - FloorSouth) / Cell;
+        if (fi < 0f || fj < 0f || fi >= nx || fj >= nz) return 0f;
+        int i = (int)fi, j = (int)fj;
+        float u = fi - i, v = fj - j;
+        float x0 = -FloorHalfWidth + i * Cell, z0 = FloorSouth + j * Cell;
+        float a = Height(x0, z0), p = Height(x0, z0 + Cell), c = Height(x0 + Cell, z0 + Cell), q = Height(x0 + Cell, z0);
+        // The same diagonals as the drawn floor.
+        float h = ((i + j) & 1) == 0
+            ? (v >= u ? a + (c - p) * u + (p - a) * v : a + (q - a) * u + (c - q) * v)
+            : (u + v <= 1f ? a + (q - a) * u + (p - a) * v : c + (p - c) * (1f - u) + (q - c) * (1f - v));
+        return 0.01f + h;
+    }
+
+    /// <summary>The hills as slabs, one a facet of the floor that stands above the flat: each is
+    /// tilted to the plane that best fits its four corners, its top on that plane and a little wider
+    /// than the facet, so the slabs meet without a gap.</summary>
+    public static IEnumerable<(Vector3 Centre, Vector3 Size, Quaternion Turn)> HillSlabs()
+    {
+        const float thick = 3f, overlap = 0.1f;
+        int nx = (int)(FloorHalfWidth * 2f / Cell), nz = (int)((FloorNorth - FloorSouth) / Cell);
+        for (int i = 0; i < nx; i++)
+            for (int j = 0; j < nz; j++)
+            {
+                float x0 = -FloorHalfWidth + i * Cell, z0 = FloorSouth + j * Cell;
+                Vector3[] corners =
+                [
+                    Corner(x0, z0), Corner(x0 + Cell, z0), Corner(x0 + Cell, z0 + Cell), Corner(x0, z0 + Cell),
+                ];
+                if (corners.Max(c => c.Y) < 0.05f) continue;
+                float gx = (corners[1].Y + corners[2].Y - corners[0].Y - corners[3].Y) / (2f * Cell);
+                float gz = (corners[2].Y + corners[3].Y - corners[0].Y - corners[1].Y) / (2f * Cell);
+                var middle = new Vector3(x0 + Cell / 2f, corners.Average(c => c.Y), z0 + Cell / 2f);
+                var up = Vector3.Normalize(new Vector3(-gx, 1f, -gz));
+                var east = Vector3.Normalize(new Vector3(1f, gx, 0f) - up * Vector3.Dot(new Vector3(1f, gx, 0f), up));
+                var north = Vector3.Cross(east, up);
+                float ea = 0f, na = 0f;
+                foreach (var c in corners)
+                {
+                    ea = MathF.Max(ea, MathF.Abs(Vector3.Dot(c - middle, east)));
+                    na = MathF.Max(na, MathF.Abs(Vector3.Dot(c - middle, north)));
+                }
+                var basis = new Matrix4x4(east.X, east.Y, east.Z, 0f, up.X, up.Y, up.Z, 0f, north.X, north.Y, north.Z, 0f, 0f, 0f, 0f, 1f);
+                yield return (middle - up * (thick / 2f), new Vector3(2f * ea + overlap, thick, 2f * na + overlap), Quaternion.CreateFromRotationMatrix(basis));
+            }
+
+        static Vector3 Corner(float x, float z) => new(x, Height(x, z), z);
     }
 
     /// <summary>True where a tree may stand: off the river, the road and the jungle levels' clearings.</summary>
