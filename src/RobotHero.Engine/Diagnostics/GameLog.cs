@@ -16,7 +16,7 @@ public sealed class GameLog : IDisposable
 
     private readonly object _gate = new();
     private readonly Queue<LogLine> _lines;
-    private StreamWriter? _file;
+    private AppendFile? _file;
     private string? _filePath;
     private long _totalWritten;
     private bool _disposed;
@@ -116,8 +116,7 @@ public sealed class GameLog : IDisposable
                 var folder = Path.GetDirectoryName(full);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
                 // Shared so a second running copy or a `tail -f` can still open it.
-                var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                _file = AppendFile.Open(full);
                 _filePath = full;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -111,6 +111,26 @@ public sealed class GameLogTests : IDisposable
         Assert.All(fileLines, l => Assert.Matches(@" \[info\] t\d n\d+$", l));
     }
 
+    // Two copies of the game on one data folder share its log: neither may write over the other.
+    [Fact]
+    public void Two_logs_on_one_file_keep_every_line_of_both()
+    {
+        var path = _folder.File("shared.log");
+        using var first = new GameLog(capacity: 10_000) { Echo = false };
+        using var second = new GameLog(capacity: 10_000) { Echo = false };
+        Assert.True(first.AttachFile(path));
+        Assert.True(second.AttachFile(path));
+        const int PerLog = 2_000;
+
+        Parallel.Invoke(
+            () => { for (var i = 0; i < PerLog; i++) first.Info($"first n{i}"); },
+            () => { for (var i = 0; i < PerLog; i++) second.Info($"second n{i}"); });
+
+        var lines = ReadShared(path);
+        Assert.All(lines, l => Assert.Matches(@" \[info\] (first|second) n\d+$", l));
+        Assert.Equal(2 * PerLog, lines.Select(l => l[(l.IndexOf("] ") + 2)..]).Distinct().Count());
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
