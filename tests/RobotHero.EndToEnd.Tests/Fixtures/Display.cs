@@ -64,15 +64,23 @@ internal sealed class Display : IDisposable
     /// <summary>Starts openbox on this display, so windows get minimised, resized and made full screen.</summary>
     public void StartWindowManager()
     {
-        var p = Quiet(Find("openbox")!, new Dictionary<string, string?> { ["DISPLAY"] = Name }, "--sm-disable");
-        _started.Add(p);
         // Until openbox has taken the screen, xdotool finds no manager that keeps an active window.
-        // A loaded machine can take many seconds to start it.
-        for (int i = 0; i < 600 && !p.HasExited; i++)
+        // A loaded machine can take many seconds to start it, and one that ends before it is
+        // ready is started again rather than left for the test to meet as a window that will not
+        // take the focus.
+        for (int start = 0; start < 3; start++)
         {
-            if (!Tool("xdotool", "getactivewindow").Output.Contains("windowmanager", StringComparison.OrdinalIgnoreCase)) break;
-            Thread.Sleep(50);
+            var p = Quiet(Find("openbox")!, new Dictionary<string, string?> { ["DISPLAY"] = Name }, "--sm-disable");
+            _started.Add(p);
+            for (int i = 0; i < 600 && !p.HasExited; i++)
+            {
+                if (!Tool("xdotool", "getactivewindow").Output.Contains("windowmanager", StringComparison.OrdinalIgnoreCase)) return;
+                Thread.Sleep(50);
+            }
+            // Still starting after half a minute: the focus calls wait on for it.
+            if (!p.HasExited) return;
         }
+        throw new InvalidOperationException($"openbox ended three times before it took the screen of {Name}");
     }
 
     /// <summary>Runs an X tool against this display: its exit code and output.</summary>
