@@ -1,6 +1,7 @@
 // The mission scene's build context: what its builders hand each other while they put the scene together.
 using RobotHero.Engine.Core;
 using RobotHero.Game.Mission;
+using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.Scenes;
 

@@ -6,7 +6,6 @@
 using System.Globalization;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
-using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.State;
 
@@ -63,7 +62,7 @@ public static class DesktopSettings
     public static string FrameCapText(int cap) => cap > 0 ? "CAP " + cap.ToString(CultureInfo.InvariantCulture) : "NO CAP";
 
     /// <summary>How strongly the mouse turns the camera, 1 by default; the mission's camera multiplies by it.</summary>
-    public static float MouseSensitivity => SensitivityPercent(GameHost.Store) / 100f;
+    public static float MouseSensitivity => SensitivityPercent(RunningGame.Store) / 100f;
 
     /// <summary>Puts every stored option but the key bindings into effect (OptionsLoader.ApplyAll does both).</summary>
     public static void ApplyStored(Runtime runtime)

@@ -2,7 +2,6 @@
 // registers itself; a later one destroys its own object.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Storage;
-using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.State;
 
@@ -22,18 +21,18 @@ public sealed class PlayerPrefManager : Component
             {
                 _instance = SearchOverride is not null
                     ? SearchOverride()
-                    : (GameHost.Runtime ?? throw new InvalidOperationException("no game is running")).ActiveScene?.FindComponent<PlayerPrefManager>();
+                    : (RunningGame.Runtime ?? throw new InvalidOperationException("no game is running")).ActiveScene?.FindComponent<PlayerPrefManager>();
             }
             catch (Exception e)
             {
-                GameHost.Log?.Error(e.Message);
+                RunningGame.Log?.Error(e.Message);
                 _instance = new PlayerPrefManager();
             }
             return _instance;
         }
     }
 
-    private KeyValueStore Store => Owner?.Scene?.Runtime.Store ?? GameHost.Store;
+    private KeyValueStore Store => Owner?.Scene?.Runtime.Store ?? RunningGame.Store;
 
     protected override void OnCreated()
     {

@@ -4,6 +4,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Game.Mission;
+using RobotHero.Game.Platform;
 
 namespace RobotHero.Game.Tests.Mission;
 

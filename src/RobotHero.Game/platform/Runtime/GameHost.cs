@@ -1,21 +1,21 @@
-// The runtime the game is running in, for the few static lookups that have no object to start
-// from (the store singleton's fallback). The program sets it once at start; tests set it per case.
+// The runtime the game is running in, and the services made once per process beside it. The
+// program sets the runtime once at start; tests set it per case. The lookups themselves live in
+// state/RunningGame, so the game's state can reach the store without the platform.
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Storage;
+using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;
 
 public static class GameHost
 {
-    private static KeyValueStore? _fallbackStore;
-
     private static IAnalyticsSdk? _analytics;
 
     public static Runtime? Runtime
     {
-        get;
-        set { field = value; _analytics = null; }
+        get => RunningGame.Runtime;
+        set { RunningGame.Runtime = value; _analytics = null; }
     }
 
     private static RobotHero.Game.Art.SoundBank? _sounds;
@@ -40,7 +40,7 @@ public static class GameHost
     }
 
     /// <summary>The running game's store, or a throwaway one when no game runs (never null).</summary>
-    public static KeyValueStore Store => Runtime?.Store ?? (_fallbackStore ??= KeyValueStore.InMemory(new GameLog { Echo = false }));
+    public static KeyValueStore Store => RunningGame.Store;
 
-    public static GameLog? Log => Runtime?.Log;
+    public static GameLog? Log => RunningGame.Log;
 }

@@ -10,7 +10,6 @@ using RobotHero.Engine.Core;
 using RobotHero.Engine.Input;
 using RobotHero.Engine.Mathematics;
 using RobotHero.Engine.Physics;
-using RobotHero.Game.Mission;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Platform;

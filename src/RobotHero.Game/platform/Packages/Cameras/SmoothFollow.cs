@@ -5,7 +5,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Mathematics;
 
-namespace RobotHero.Game.Mission;
+namespace RobotHero.Game.Platform;
 
 public sealed class SmoothFollow : Component
 {
