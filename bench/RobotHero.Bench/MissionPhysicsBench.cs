@@ -70,6 +70,7 @@ public class MissionPhysicsBench
         int awake = _runtime.Physics.Jitter!.RigidBodies.Count(b => b.IsActive && b.MotionType != Jitter2.Dynamics.MotionType.Static);
         int bareAwake = _bare.RigidBodies.Count(b => b.IsActive && b.MotionType != Jitter2.Dynamics.MotionType.Static);
         Console.WriteLine($"mission bodies: {_runtime.Physics.BodyCount} in the engine ({awake} moving, awake), {_bare.RigidBodies.Count} in the bare copy ({bareAwake})");
+        Console.WriteLine($"potential pairs (slots, entries): engine {_runtime.Physics.Jitter!.DynamicTree.HashSetInfo}, bare {_bare.DynamicTree.HashSetInfo}");
         PrintInterleavedRatio();
     }
 
@@ -126,6 +127,8 @@ public class MissionPhysicsBench
     {
         var from = physics.Jitter!;
         var w = new JWorld { Gravity = from.Gravity, AllowDeactivation = false };
+        // The engine's pair filter (no pairs of scenery with scenery), so the two step the same pairs.
+        w.DynamicTree.Filter = PhysicsWorld.NotBothScenery;
         var triggers = new HashSet<ulong>();
         foreach (var b in from.RigidBodies)
         {

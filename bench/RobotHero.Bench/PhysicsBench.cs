@@ -88,6 +88,8 @@ public class PhysicsBench
     private static JWorld BuildBare()
     {
         var w = new JWorld { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false };
+        // The engine's pair filter (no pairs of scenery with scenery), so the two step the same pairs.
+        w.DynamicTree.Filter = PhysicsWorld.NotBothScenery;
         AddStatic(w, new Vector3(0f, -0.5f, 0f), new BoxShape(200f, 1f, 200f));
         for (int i = 0; i < Static; i++) AddStatic(w, BlockAt(i), new BoxShape(BlockSize.X, BlockSize.Y, BlockSize.Z));
         var defaults = new RigidBody();

@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyLink> _movedStatics = new();
     // Shape id → collider; read by the trigger filter on worker threads, written only between steps.
     private readonly Dictionary<ulong, Collider> _byShape = new();
-    private int _triggerShapes;
+    // The shape ids of the triggers in the world: the filter asks this first, for every pair of
+    // every step, so it must not touch the bodies' links (scattered in memory) to say no.
+    private readonly HashSet<ulong> _triggerShapes = new();
 
     internal void AddRigidBody(RigidBody rb)
     {
@@ -192,7 +194,7 @@ public sealed partial class PhysicsWorld
         _byShape[shape.ShapeId] = c;
         c.Shape = shape;
         c.Link = link;
-        if (c.IsTrigger) { c.CountedTrigger = true; link.Triggers++; CountTrigger(+1); }
+        if (c.IsTrigger) { c.CountedTrigger = true; link.Triggers++; CountTrigger(shape.ShapeId, true); }
     }
 
     /// <summary>Takes the collider's shape off its body; a static collider's body leaves with it. Overlaps are left alone.</summary>
@@ -203,7 +205,7 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape!;
         _byShape.Remove(shape.ShapeId);
         link.Colliders.Remove(c);
-        if (c.CountedTrigger) { link.Triggers--; CountTrigger(-1); c.CountedTrigger = false; }
+        if (c.CountedTrigger) { link.Triggers--; CountTrigger(shape.ShapeId, false); c.CountedTrigger = false; }
         if (link.IsStatic)
         {
             RemoveSlot(_statics, link);
@@ -215,12 +217,16 @@ public sealed partial class PhysicsWorld
         c.Shape = null;
     }
 
-    private void CountTrigger(int delta)
+    private void CountTrigger(ulong shapeId, bool add)
     {
-        _triggerShapes = Math.Max(0, _triggerShapes + delta);
+        if (add) _triggerShapes.Add(shapeId);
+        else _triggerShapes.Remove(shapeId);
         // Without triggers Jitter2 runs with no filter at all, at full speed.
-        if (_world is not null) _world.BroadPhaseFilter = _triggerShapes > 0 ? _filter : null;
+        if (_world is not null) _world.BroadPhaseFilter = _triggerShapes.Count > 0 ? _filter : null;
     }
+
+    /// <summary>Whether the shape is a trigger's; read by the filter on worker threads, written only between steps.</summary>
+    internal bool IsTriggerShape(RigidBodyShape shape) => _triggerShapes.Contains(shape.ShapeId);
 
     private static void RemoveSlot(List<BodyLink> list, BodyLink link)
     {

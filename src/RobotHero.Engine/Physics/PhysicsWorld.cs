@@ -4,6 +4,9 @@
 // queries (.Queries). Everything here runs on the main thread; only the trigger filter may be
 // called from Jitter2's workers.
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Time;
 using JWorld = Jitter2.World;
@@ -70,9 +73,18 @@ public sealed partial class PhysicsWorld : IDisposable
                 Gravity = _gravity.ToJ(),
                 AllowDeactivation = _allowSleeping,
             };
+            _world.DynamicTree.Filter = NotBothScenery;
         }
         return _world;
     }
+
+    // Jitter2 keeps a pair for any two overlapping boxes, scenery with scenery too: a level's
+    // tiles, kerbs and buildings make thousands that no step can use, walked every step all the
+    // same. Scenery never moves or turns into a body, so such a pair never matters.
+    internal static bool NotBothScenery(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        JWorld.DefaultDynamicTreeFilter(a, b) && !(IsScenery(a) && IsScenery(b));
+
+    private static bool IsScenery(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private bool Owns(Component c) => _world is not null && ReferenceEquals(c.Owner.Scene, _scene);
 
@@ -96,7 +108,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _fixedUpdaters.Clear();
         _componentsSeen = -1;
         _lastComponentSeen = null;
-        _triggerShapes = 0;
+        _triggerShapes.Clear();
         _accumulator = 0;
         _world?.Dispose();
         _world = null;

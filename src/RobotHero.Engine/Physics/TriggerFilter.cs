@@ -19,10 +19,10 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (!_world.IsTriggerShape(a) && !_world.IsTriggerShape(b)) return true;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA?.Tag is not BodyLink la || bodyB?.Tag is not BodyLink lb) return true;
-        if (la.Triggers == 0 && lb.Triggers == 0) return true;
         if (!_world.TryCollider(a, out var ca) || !_world.TryCollider(b, out var cb)) return true;
         if (!ca.CountedTrigger && !cb.CountedTrigger) return true;
         // Scenery triggers do not watch other scenery.
