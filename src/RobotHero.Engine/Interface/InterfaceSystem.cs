@@ -281,9 +281,11 @@ public sealed class InterfaceSystem
             if (TopmostInTree(children[i].Owner, point, isRoot: false) is { } hit) return hit;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i] is not Widget w || !w.IsActiveAndEnabled) continue;
+            // Whether it blocks is asked first: it needs no layout, and the minimap's markers move
+            // every frame, so most rectangles would be laid out anew only to be passed over.
+            if (list[i] is not Widget w || !w.IsActiveAndEnabled || !w.BlocksPointer) continue;
             if (w.Canvas is { Hidden: true }) continue;
-            if (w.BlocksPointer && w.ScreenRect.ContainsPoint(point)) return w;
+            if (w.ScreenRect.ContainsPoint(point)) return w;
         }
         return null;
     }
