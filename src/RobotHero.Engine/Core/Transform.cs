@@ -138,16 +138,22 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        // One change, so one walk down the children rather than two; the values are the ones the
+        // two setters would give.
         if (_parent is null)
         {
-            // One change, so one walk down the children rather than two.
             _localPosition = position;
             _localRotation = Quaternion.Normalize(rotation);
             MarkDirty();
             return;
         }
-        Position = position;
-        Rotation = rotation;
+        var p = _parent;
+        Quaternion inverse = Quaternion.Inverse(p.Rotation);
+        Vector3 local = Vector3.Transform(position - p.Position, inverse);
+        Vector3 s = p.LossyScale;
+        _localPosition = new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+        _localRotation = Quaternion.Normalize(inverse * rotation);
+        MarkDirty();
     }
 
     /// <summary>Moves this transform under a new parent; with <paramref name="keepWorld"/> it stays where it is on screen.</summary>

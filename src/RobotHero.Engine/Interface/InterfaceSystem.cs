@@ -137,10 +137,11 @@ public sealed class InterfaceSystem
             return;
         }
         var input = _runtime.Input;
-        Collect(scene, _hitList);
-        _hitListFresh = true;
         Vector2 point = input.PointerPosition;
-        var receiver = Receiver(Topmost(point, forKey: false));
+        // The pointer's widget is found walking the trees from the top down, without gathering
+        // them: the mission's interface is walked every frame. A key press gathers them as it needs.
+        _hitListFresh = false;
+        var receiver = Receiver(TopmostInScene(scene, point));
         Hovered = receiver as Button;
 
         EndLostPresses(input);
@@ -248,6 +249,43 @@ public sealed class InterfaceSystem
             var w = _hitList[i];
             if (!forKey && w.Canvas is { Hidden: true }) continue;
             if (w.IsActiveAndEnabled && w.BlocksPointer && w.ScreenRect.ContainsPoint(point)) return w;
+        }
+        return null;
+    }
+
+    /// <summary>What <see cref="Topmost"/> finds for the pointer over the gathered list, found from
+    /// the top of the draw order down, stopping at the first widget that takes the pointer.</summary>
+    private Widget? TopmostInScene(Scene scene, Vector2 point)
+    {
+        if (!scene.IsLive) return null;
+        SortCanvases(scene);
+        Widget? found = null;
+        for (int i = _sortedCanvases.Count - 1; i >= 0 && found is null; i--)
+            found = TopmostInTree(_sortedCanvases[i].Owner, point, isRoot: true);
+        _sortedCanvases.Clear();
+        return found;
+    }
+
+    // CollectTree's order backwards: the later children first, then the object's own widgets, last first.
+    private static Widget? TopmostInTree(SceneObject o, Vector2 point, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var list = o.ComponentList;
+        if (!isRoot)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Canvas && !list[i].IsDestroyed) return null;
+        }
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (TopmostInTree(children[i].Owner, point, isRoot: false) is { } hit) return hit;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            // Whether it blocks is asked first: it needs no layout, and the minimap's markers move
+            // every frame, so most rectangles would be laid out anew only to be passed over.
+            if (list[i] is not Widget w || !w.IsActiveAndEnabled || !w.BlocksPointer) continue;
+            if (w.Canvas is { Hidden: true }) continue;
+            if (w.ScreenRect.ContainsPoint(point)) return w;
         }
         return null;
     }

@@ -70,6 +70,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world = new JWorld
             {
+                // The tree's upkeep reinserts a leaf from the root every step, and nearly all its
+                // leaves are scenery that never moves; a moving body's leaf is reinserted anyway
+                // whenever it leaves its margin.
+                DynamicTree = { EnableAutomaticOptimization = false },
                 Gravity = _gravity.ToJ(),
                 AllowDeactivation = _allowSleeping,
             };

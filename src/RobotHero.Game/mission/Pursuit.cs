@@ -116,7 +116,7 @@ public sealed class Pursuit : Component
     {
         var to = Flat(at - Transform.Position);
         if (to.LengthSquared() < 1e-4f) return;
-        float yaw = Transform.EulerAngles.Y;
+        float yaw = Angles.Yaw(Transform.Rotation);
         float want = MathF.Atan2(to.X, to.Y) * Angles.Rad2Deg;
         float turn = turnRate * dt;
         yaw += Math.Clamp(Angles.DeltaAngle(yaw, want), -turn, turn);

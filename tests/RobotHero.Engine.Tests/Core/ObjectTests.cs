@@ -143,6 +143,22 @@ public class ObjectTests
         Assert.NotEqual(seen, child.Transform.Version);
         Assert.Equal(Quaternion.Identity, parent.Transform.Rotation);
         Assert.True(Vector3.Distance(new Vector3(1, 4, 0), child.Transform.Position) < 1e-4f);
+
+        // Under a turned, scaled parent too, to the bit, and what hangs below hears of it.
+        parent.Transform.EulerAngles = new Vector3(10, 70, -5);
+        var grandchild = new SceneObject("g");
+        grandchild.Transform.SetParent(child.Transform, keepWorld: false);
+        var twice = new SceneObject("twice");
+        twice.Transform.SetParent(parent.Transform, keepWorld: false);
+        var at = new Vector3(3.3f, -1.7f, 8.1f);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 1.1f);
+        twice.Transform.Position = at;
+        twice.Transform.Rotation = turn;
+        seen = grandchild.Transform.Version;
+        child.Transform.SetPositionAndRotation(at, turn);
+        Assert.Equal((twice.Transform.LocalPosition, twice.Transform.LocalRotation), (child.Transform.LocalPosition, child.Transform.LocalRotation));
+        Assert.NotEqual(seen, grandchild.Transform.Version);
+        Assert.True(Vector3.Distance(at, grandchild.Transform.Position) < 1e-4f);
     }
 
     [Theory]

@@ -224,6 +224,51 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void The_button_the_pointer_lights_each_frame_is_the_one_automation_finds_under_it_everywhere()
+    {
+        using var rig = InterfaceRig.Build(r =>
+        {
+            var back = r.AddButton("Back", 100, 100);
+            r.Add<Label>("BackText", back.Owner).Stretch();
+            r.AddButton("Over", 200, 150);
+            var group = r.Add<Panel>("Group");
+            group.Place(Vector2.Zero, new(500, 100), new(400, 300));
+            r.AddButton("InGroup", 50, 50, group.Owner);
+            r.AddButton("Off", 150, 100, group.Owner).Owner.SetActive(false);
+            r.AddButton("Disabled", 0, 150, group.Owner).Enabled = false;
+            var clear = r.Add<Panel>("Clear", group.Owner);
+            clear.Color = Vector4.Zero;
+            clear.Place(Vector2.Zero, new(100, 200), new(300, 100));
+
+            // A popup nested under the group, drawn above everything; a hidden canvas above it lets the pointer through.
+            var popup = r.Scene.CreateObject("Popup", group.Owner);
+            popup.AddComponent<Canvas>().SortOrder = 5;
+            r.AddButton("PopupButton", 250, 120, popup);
+            var hidden = r.Scene.CreateObject("HiddenCanvas");
+            var hiddenCanvas = hidden.AddComponent<Canvas>();
+            hiddenCanvas.SortOrder = 9;
+            hiddenCanvas.Hidden = true;
+            r.Add<Panel>("HiddenPanel", hidden).Stretch();
+            r.AddButton("UnderHud", 900, 500);
+            var hud = r.Scene.CreateObject("Hud");
+            hud.AddComponent<Canvas>().SortOrder = -1;
+            r.AddButton("Hud", 950, 550, hud);
+        });
+        var ui = rig.Runtime.Interface;
+        var seen = new HashSet<string>();
+        for (int y = 0; y < 720; y += 20)
+            for (int x = 0; x < 1280; x += 20)
+            {
+                var point = new Vector2(x, y);
+                rig.PointAt(point);
+                string hovered = ui.Hovered?.Name ?? "-";
+                Assert.True(hovered == (ui.TopmostButtonAt(point)?.Name ?? "-"), $"at {point}: {hovered}");
+                seen.Add(hovered);
+            }
+        Assert.Equal(["-", "Back", "Hud", "InGroup", "Over", "PopupButton", "UnderHud"], seen.Order());
+    }
+
+    [Fact]
     public void A_spawned_copy_of_a_button_is_laid_out_in_its_new_place_and_keeps_calls_of_its_own()
     {
         Button original = null!, copy = null!;

@@ -69,7 +69,7 @@ public sealed class OrbitCamera : Component
         if (rig == null) return;
         var body = PlayState.Body;
         if (body == null) return;
-        float bodyYaw = body.Transform.EulerAngles.Y;
+        float bodyYaw = Angles.Yaw(body.Transform.Rotation);
         if (!ReferenceEquals(body, _lastBody))
         {
             _lastBody = body;
@@ -166,7 +166,7 @@ public sealed class OrbitCamera : Component
     {
         var target = f.target;
         if (target == null || distance <= 0.01f) return 1f;
-        float heading = Transform.EulerAngles.Y;
+        float heading = Angles.Yaw(Transform.Rotation);
         Vector3 back = Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(0f, heading, 0f)) * distance;
         Vector3 eye = target.Position + Vector3.UnitY * 1.5f;
         Vector3 wanted = target.Position - back + Vector3.UnitY * height;

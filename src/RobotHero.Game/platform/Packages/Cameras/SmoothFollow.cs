@@ -47,9 +47,9 @@ public sealed class SmoothFollow : Component
     {
         if (target is null || target.Owner.IsDestroyed) return;
         float dt = Runtime.Time.DeltaTime;
-        float wantedAngle = target.EulerAngles.Y + X;
+        float wantedAngle = Angles.Yaw(target.Rotation) + X;
         float wantedHeight = target.Position.Y + height;
-        float own = Transform.EulerAngles.Y + _turned;
+        float own = Angles.Yaw(Transform.Rotation) + _turned;
         _turned = 0f;
         float angle = Angles.LerpAngle(own, wantedAngle, rotationDamping * dt);
         float h = Angles.Lerp(Transform.Position.Y, wantedHeight, heightDamping * dt);

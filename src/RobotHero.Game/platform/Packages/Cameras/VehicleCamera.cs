@@ -49,7 +49,7 @@ public sealed class VehicleCamera : Component
         var body = PlayState.Body;
         if (body == null || view == null) return;
         float dt = Runtime.Time.DeltaTime;
-        float heading = body.Transform.EulerAngles.Y;
+        float heading = Angles.Yaw(body.Transform.Rotation);
         if (!ReferenceEquals(body, _lastBody))
         {
             _lastBody = body;

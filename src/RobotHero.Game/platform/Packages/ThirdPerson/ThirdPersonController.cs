@@ -140,7 +140,7 @@ public sealed class ThirdPersonController : Component, IFixedUpdate
             return;
         }
         float target = MathF.Atan2(wish.X, wish.Z) * Angles.Rad2Deg;
-        float delta = Angles.DeltaAngle(Transform.EulerAngles.Y, target);
+        float delta = Angles.DeltaAngle(Angles.Yaw(Transform.Rotation), target);
         float step = Math.Clamp(delta, -turnSpeed * dt, turnSpeed * dt);
         // Positive yaw turns clockwise seen from above, which is a positive turn about +Y.
         body.AngularVelocity = new Vector3(0f, step * Angles.Deg2Rad / dt, 0f);
