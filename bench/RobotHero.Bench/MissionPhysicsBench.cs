@@ -127,8 +127,10 @@ public class MissionPhysicsBench
     {
         var from = physics.Jitter!;
         var w = new JWorld { Gravity = from.Gravity, AllowDeactivation = false };
-        // The engine's pair filter (no pairs of scenery with scenery), so the two step the same pairs.
+        // The engine's tree settings (no pairs of scenery with scenery, no upkeep reinserting a leaf
+        // each step), so the two step the same pairs through the same tree work.
         w.DynamicTree.Filter = PhysicsWorld.NotBothScenery;
+        w.DynamicTree.EnableAutomaticOptimization = false;
         var triggers = new HashSet<ulong>();
         foreach (var b in from.RigidBodies)
         {

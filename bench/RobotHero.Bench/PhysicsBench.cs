@@ -88,8 +88,10 @@ public class PhysicsBench
     private static JWorld BuildBare()
     {
         var w = new JWorld { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = false };
-        // The engine's pair filter (no pairs of scenery with scenery), so the two step the same pairs.
+        // The engine's tree settings (no pairs of scenery with scenery, no upkeep reinserting a leaf
+        // each step), so the two step the same pairs through the same tree work.
         w.DynamicTree.Filter = PhysicsWorld.NotBothScenery;
+        w.DynamicTree.EnableAutomaticOptimization = false;
         AddStatic(w, new Vector3(0f, -0.5f, 0f), new BoxShape(200f, 1f, 200f));
         for (int i = 0; i < Static; i++) AddStatic(w, BlockAt(i), new BoxShape(BlockSize.X, BlockSize.Y, BlockSize.Z));
         var defaults = new RigidBody();
