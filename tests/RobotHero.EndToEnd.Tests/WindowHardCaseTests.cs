@@ -37,11 +37,15 @@ public sealed class WindowHardCaseTests : IDisposable
         Assert.DoesNotContain("AUDIO", run.All);
     }
 
-    [WindowFact(false, "pulseaudio", "parec")]
+    [WindowFact]
     public void The_sound_server_killed_during_play_does_not_keep_the_game_from_quitting()
     {
         using var server = Desktop.Tests.Audio.NullSinkSoundServer.TryStart(out var why);
-        Assert.True(server is not null, $"no sound server for the test: {why}");
+        if (server is null)
+        {
+            Assert.False(Display.IsCi, $"sound test cannot run on CI: {why}");
+            throw new SkipException($"not checked: {why}");
+        }
         using var display = Display.Open();
         var env = display.ChildEnvironment;
         env["PULSE_SERVER"] = server.Address;
