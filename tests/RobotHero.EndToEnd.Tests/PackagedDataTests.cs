@@ -69,7 +69,7 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
         ["splash a FIFO"] = d => Fifo(d, "UserSplash.jpg"),
     };
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("unticked picture missing", Start.First, "ConsentS1.jpg", null)]
     [InlineData("unticked picture cut to its header", Start.First, "ConsentS1.jpg", null)]
     [InlineData("the whole data folder missing", Start.First, "ConsentS1.jpg", null)]
@@ -86,7 +86,7 @@ public sealed class PackagedDataTests : IClassFixture<DamageableBuild>, IDisposa
     [InlineData("splash a FIFO", Start.Later, "UserSplash.jpg", null)]
     public void Damaged_packaged_data_is_named_in_an_error_line_and_the_player_reaches_the_menu(string damage, Start start, string file, string? passPhrase)
     {
-        if (OperatingSystem.IsWindows() && damage.Contains("FIFO") | damage.Contains("/dev/")) return;
+        Skip.If(OperatingSystem.IsWindows() && damage.Contains("FIFO") | damage.Contains("/dev/"), "not checked: Windows has no FIFOs or /dev/zero");
         _build.Damage(Damages[damage]);
         var data = _dir["data"];
         string script = start switch

@@ -44,8 +44,7 @@ public sealed class WindowHardCaseTests : IDisposable
         if (server is null)
         {
             Assert.False(Display.IsCi, $"sound test cannot run on CI: {why}");
-            Console.WriteLine($"sound server test skipped: {why}");
-            return;
+            throw new SkipException($"not checked: {why}");
         }
         using var display = Display.Open();
         var env = display.ChildEnvironment;

@@ -1,7 +1,7 @@
 // What the font cases share: the real font they damage, a private display kept up for all of a
 // case's starts, and one start of the game in a window with a given interface font, judged by
 // how it ended and what it logged.
-using RobotHero.EndToEnd.Tests.Fixtures;
+using RobotHero.TestSupport;
 
 namespace RobotHero.Faults;
 

@@ -6,6 +6,7 @@ using RobotHero.Engine.Hosting;
 using RobotHero.Engine.Scenes;
 using RobotHero.Engine.Storage;
 using RobotHero.Game.Platform;
+using RobotHero.Game.Scenes;
 using RobotHero.Game.State;
 
 namespace RobotHero.Game.Tests;
@@ -27,6 +28,31 @@ internal sealed class GameWorld : IDisposable
         var w = new GameWorld(new SceneCatalogue().Add(new SceneDefinition("Test", 0, build)), dataFolder);
         w.Runtime.LoadImmediately("Test");
         return w;
+    }
+
+    /// <summary>The game's own scenes with <paramref name="scene"/> loaded and <paramref name="frames"/>
+    /// run; <paramref name="before"/> sees the world before the load (to store settings, say).</summary>
+    public static GameWorld InScene(string scene, int frames = 1, Action<GameWorld>? before = null, string? dataFolder = null)
+    {
+        var w = new GameWorld(GameScenes.CreateCatalogue(), dataFolder);
+        try
+        {
+            before?.Invoke(w);
+            w.Load(scene, frames);
+            return w;
+        }
+        catch
+        {
+            w.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Loads a scene by name at once and runs <paramref name="frames"/> in it.</summary>
+    public void Load(string scene, int frames = 0)
+    {
+        Assert.True(Runtime.LoadImmediately(scene), $"scene {scene} did not load");
+        Frames(frames);
     }
 
     public Runtime Runtime { get; }

@@ -133,12 +133,12 @@ public sealed class CliTests : IDisposable
         Assert.DoesNotContain(error.TrimEnd(), char.IsControl);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("script")]
     [InlineData("analytics")]
     public async Task A_fifo_in_place_of_a_file_is_refused_at_once(string command)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "not checked: FIFOs are made with mkfifo, on Linux only");
         var fifo = Path.Combine(_dir, command == "script" ? "fifo.script" : "analytics.tsv");
         using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) await mk.WaitForExitAsync();
         var run = Task.Run(() => command == "script" ? Run("script", fifo, "--headless", "--data-dir", _dir) : Run("analytics", "--data-dir", _dir));

@@ -4,12 +4,11 @@
 using RobotHero.Engine.Storage;
 using RobotHero.Faults;
 using RobotHero.Faults.Cases;
-using Xunit.Abstractions;
 
 namespace RobotHero.Tests;
 
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
+public sealed class StorePermissionTests : IDisposable
 {
     private const UnixFileMode ReadOnlyFile = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
     private const UnixFileMode ReadOnlyFolder = ReadOnlyFile | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
@@ -27,24 +26,19 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
         catch (IOException) { }
     }
 
-    private bool CanRun()
+    private void AsOrdinaryUser()
     {
-        if (OrdinaryUser.Unavailable is { } why)
-        {
-            output.WriteLine("not checked: " + why);
-            return false;
-        }
+        Skip.If(OrdinaryUser.Unavailable is not null, "not checked: " + OrdinaryUser.Unavailable);
         Directory.CreateDirectory(Data);
         OrdinaryUser.Own(_root);
-        return true;
     }
 
     private string Open(params string[] args) => StoreWriterChild.OpenAsOrdinaryUser(_root, [Data, .. args]);
 
-    [Fact]
+    [SkippableFact]
     public void A_write_protected_file_is_read_without_a_trace_and_saved_to_again_once_it_is_writable()
     {
-        if (!CanRun()) return;
+        AsOrdinaryUser();
         Open("Coins=777");
         File.SetUnixFileMode(DbPath, ReadOnlyFile);
 
@@ -62,17 +56,14 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
 
     public enum LeftBy { ThisUser, AnotherUser }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(LeftBy.ThisUser)]
     [InlineData(LeftBy.AnotherUser)]
     public void Read_only_companions_left_by_an_earlier_session_are_repaired_and_writes_reach_the_file(LeftBy leftBy)
     {
-        if (!CanRun()) return;
-        if (leftBy == LeftBy.AnotherUser && !Environment.IsPrivilegedProcess)
-        {
-            output.WriteLine("not checked: only the superuser can leave files of another user here");
-            return;
-        }
+        AsOrdinaryUser();
+        Skip.If(leftBy == LeftBy.AnotherUser && !Environment.IsPrivilegedProcess,
+            "not checked: only the superuser can leave files of another user here");
         Open("Coins=777");
         StoreFolder.LeaveReadOnlyCompanions(Data);
         if (leftBy == LeftBy.ThisUser) OrdinaryUser.Own(Data);
@@ -85,12 +76,12 @@ public sealed class StorePermissionTests(ITestOutputHelper output) : IDisposable
 
     public enum Folder { Clean, WithUncheckpointedLog }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Folder.Clean)]
     [InlineData(Folder.WithUncheckpointedLog)]
     public void A_folder_that_cannot_be_written_shows_the_stored_progress_and_says_changes_are_not_kept(Folder folder)
     {
-        if (!CanRun()) return;
+        AsOrdinaryUser();
         if (folder == Folder.Clean) Open("Coins=777", "ConsentAd=1");
         else
         {

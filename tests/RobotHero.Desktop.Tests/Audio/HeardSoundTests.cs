@@ -19,16 +19,14 @@ public class HeardSoundTests
 
     public HeardSoundTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [SkippableFact]
     public void A_one_shot_and_a_loop_played_through_raylib_are_heard_and_the_loop_keeps_going()
     {
         using var server = NullSinkSoundServer.TryStart(out var why);
         if (server is null)
         {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Assert.Fail($"sound test cannot run on CI: {why}");
-            _output.WriteLine($"skipped: {why}");
-            Console.WriteLine($"HeardSoundTests skipped: {why}");
-            return;
+            if (Display.IsCi) Assert.Fail($"sound test cannot run on CI: {why}");
+            throw new SkipException($"not checked: {why}");
         }
         server.UseForThisProcess();
         var log = new GameLog { Echo = false };

@@ -117,7 +117,7 @@ public class FontReaderTests
 
     public enum OddFont { DevZero, Fifo, Huge, Folder, Missing, Text, Relative }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(OddFont.DevZero, "not a regular file")]
     [InlineData(OddFont.Fifo, "not a regular file")]
     [InlineData(OddFont.Huge, "more than the")]
@@ -140,7 +140,7 @@ public class FontReaderTests
             if (odd == OddFont.Fifo && !MakeFifo(path)) Assert.Fail("mkfifo failed");
             if (odd == OddFont.Huge) using (var f = File.Create(path)) f.SetLength(FontBake.MaxFileBytes + 1);
             if (odd == OddFont.Text) File.WriteAllText(path, "this is not a font, though its name says so");
-            if (odd == OddFont.DevZero && !File.Exists(path)) return;
+            Skip.If(odd == OddFont.DevZero && !File.Exists(path), "not checked: this system has no /dev/zero");
 
             using var log = new GameLog { Echo = false };
             var bake = FontBake.Start(log, path, [DejaVu]);

@@ -88,10 +88,10 @@ public sealed class DemoWindowTests : IDisposable
         var whole = FontFinder.InOrder(null, FontFinder.Candidates()).FirstOrDefault(File.Exists);
         File.WriteAllBytes(font, whole is null ? "not a font"u8.ToArray() : File.ReadAllBytes(whole)[..4096]);
         var shot = Path.Combine(dir, "demo.png");
-        using var x = XServer.Start();
-        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
-        var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["ROBOTHERO_FONT"] = font });
+        using var x = Display.Open(quitWithLastClient: true);
+        var env = x.ChildEnvironment;
+        env["ROBOTHERO_FONT"] = font;
+        var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")], env);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var log = File.ReadAllText(Path.Combine(dir, "data", "robothero.log"));
@@ -120,25 +120,25 @@ public sealed class DemoWindowTests : IDisposable
             ("huge-box", Interface.OneGlyphFont.Build(Interface.FontReaderTests.Outline.HugeBox)),
         };
         // One server for all the games: a busy machine now and then fails to start a fresh one.
-        using var x = XServer.Start(quitWithLastClient: false);
-        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
+        using var x = Display.Open();
         foreach (var (name, bytes) in fonts)
         {
             var font = Path.Combine(dir, name + ".ttf");
             File.WriteAllBytes(font, bytes);
             var data = Path.Combine(dir, "data-" + name);
-            var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", data],
-                new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null, ["ROBOTHERO_FONT"] = font });
+            var env = x.ChildEnvironment;
+            env["ROBOTHERO_FONT"] = font;
+            var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", data], env);
             Assert.True(run.ExitCode == 0, $"{name}: exit {run.ExitCode}: {run.Error}");
             var log = File.ReadAllText(Path.Combine(data, "robothero.log"));
             Assert.True(log.Contains($"the font {font} cannot be used: ") || log.Contains($"the interface font is {font}"), $"{name}: {log}");
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "not checked: only X asks for a DISPLAY");
         var dir = TempDir();
         var run = GameProcess.Run(["--scene", DemoScene.Name, "--frames", "5", "--data-dir", Path.Combine(dir, "data")],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });

@@ -52,8 +52,7 @@ internal static class GameProcess
     /// <summary>Runs in the window on the test display; fails the test when there is no display to be had.</summary>
     public static GameRun RunInWindow(params string[] args)
     {
-        using var x = XServer.Start();
-        if (x.Display is null) Assert.Fail($"no display for a window test: {x.Problem}");
-        return Run(args, new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null });
+        using var x = Display.Open(quitWithLastClient: true);
+        return Run(args, x.ChildEnvironment);
     }
 }

@@ -33,20 +33,20 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Contains("5000", problem);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/dev/zero")]
     [InlineData("/dev/urandom")]
     public void A_device_that_never_ends_is_refused(string device)
     {
-        if (!File.Exists(device)) return;
+        Skip.IfNot(File.Exists(device), $"not checked: this system has no {device}");
         Assert.False(BoundedFile.TryRead(device, 1 << 20, out _, out var problem));
         Assert.NotNull(problem);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_fifo_with_no_writer_is_refused_at_once()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "not checked: Windows has no FIFOs");
         var fifo = Path.Combine(_folder.Path, "pipe");
         using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
         var clock = Stopwatch.StartNew();

@@ -119,14 +119,14 @@ public sealed class FetchTests : IDisposable
 
     public enum Oddity { Fifo, EndlessDevice, OverTheLimit, Folder }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Oddity.Fifo, "not a regular file")]
     [InlineData(Oddity.EndlessDevice, "not a regular file")]
     [InlineData(Oddity.OverTheLimit, "2000 bytes, more than the 1000 allowed")]
     [InlineData(Oddity.Folder, "folder")]
     public void Only_a_regular_file_within_the_limit_is_read_in_the_background_or_at_once(Oddity oddity, string reason)
     {
-        if (OperatingSystem.IsWindows() && oddity is Oddity.Fifo or Oddity.EndlessDevice) return;
+        Skip.If(OperatingSystem.IsWindows() && oddity is Oddity.Fifo or Oddity.EndlessDevice, "not checked: Windows has no FIFOs or /dev/zero");
         var path = oddity switch
         {
             Oddity.Fifo => MakeFifo(_folder.File("pipe.jpg")),

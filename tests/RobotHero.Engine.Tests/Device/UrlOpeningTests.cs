@@ -102,10 +102,10 @@ public sealed class UrlOpeningTests : IDisposable
         Assert.Contains("opener exploded", Assert.Single(Errors));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_system_opener_gets_the_address_as_its_only_argument_and_no_shell_sees_it()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "not checked: the opener is a shell script here");
         var record = _folder.File("args.txt");
         var marker = _folder.File("pwned");
         var program = WriteScript("opener.sh", $"printf '%s\\n' \"$#\" \"$@\" > '{record}'");
@@ -118,12 +118,12 @@ public sealed class UrlOpeningTests : IDisposable
         Assert.False(File.Exists(marker));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("exit 3", "exited with code 3")]
     [InlineData(null, "could not be started")]
     public void A_system_opener_that_is_missing_or_fails_returns_false_with_the_reason(string? script, string reason)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "not checked: the opener is a shell script here");
         var program = script is null ? _folder.File("no-such-opener") : WriteScript("failing.sh", script);
 
         var opener = new SystemUrlOpener(RuntimePlatform.Linux, _log, program);

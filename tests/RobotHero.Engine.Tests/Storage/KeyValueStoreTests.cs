@@ -3,7 +3,6 @@
 using Microsoft.Data.Sqlite;
 using RobotHero.Engine.Diagnostics;
 using RobotHero.Engine.Storage;
-using Xunit.Abstractions;
 
 namespace RobotHero.Engine.Tests.Storage;
 
@@ -11,10 +10,6 @@ public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly GameLog _log = new() { Echo = false };
-    private readonly ITestOutputHelper _output;
-
-    public KeyValueStoreTests(ITestOutputHelper output) => _output = output;
-
     public void Dispose() => _folder.Dispose();
 
     private string DbPath => _folder.File(KeyValueStore.FileName);
@@ -230,13 +225,13 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(9, reopened.GetInt("Coins"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("")]
     [InlineData("-wal")]
     [InlineData("-shm")]
     public async Task A_fifo_in_place_of_the_file_or_a_companion_is_set_aside_instead_of_holding_the_start(string suffix)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "not checked: FIFOs are made with mkfifo, on Linux only");
         if (suffix != "") using (var s = Make(true)) s.SetInt("Coins", 5);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)) mkfifo.WaitForExit();
 
@@ -324,7 +319,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public enum Blocker { FileIsAFolder, FolderUnderAFile, ReadOnlyFolder }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Blocker.FileIsAFolder)]
     [InlineData(Blocker.FolderUnderAFile)]
     [InlineData(Blocker.ReadOnlyFolder)]
@@ -341,16 +336,12 @@ public sealed class KeyValueStoreTests : IDisposable
                 dataFolder = Path.Combine(_folder.File("plain-file"), "RobotHero");
                 break;
             case Blocker.ReadOnlyFolder:
-                if (OperatingSystem.IsWindows()) return;
+                if (OperatingSystem.IsWindows()) throw new SkipException("not checked: Windows has no Unix file modes");
                 using (var s = Make(true)) s.SetInt("Level", 3);
                 File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                 File.SetUnixFileMode(DbPath, UnixFileMode.UserRead);
                 // The superuser writes through any mode bits; the other rows cover that case.
-                if (CanCreateFileIn(_folder.Path))
-                {
-                    _output.WriteLine("not checked: this user can write into a read-only folder");
-                    return;
-                }
+                Skip.If(CanCreateFileIn(_folder.Path), "not checked: this user can write into a read-only folder");
                 break;
         }
         var before = Directory.EnumerateFileSystemEntries(_folder.Path).Order().ToArray();
@@ -368,17 +359,13 @@ public sealed class KeyValueStoreTests : IDisposable
         if (oldBytes is not null) Assert.Equal(oldBytes, File.ReadAllBytes(DbPath));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_write_protected_store_still_shows_the_saved_progress_for_the_session()
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows()) throw new SkipException("not checked: Windows has no Unix file modes");
         using (var s = Make(true)) s.SetInt("Level", 3);
         File.SetUnixFileMode(DbPath, UnixFileMode.UserRead);
-        if (CanWrite(DbPath))
-        {
-            _output.WriteLine("not checked: this user can write a read-only file");
-            return;
-        }
+        Skip.If(CanWrite(DbPath), "not checked: this user can write a read-only file");
 
         using var store = Make(true);
 

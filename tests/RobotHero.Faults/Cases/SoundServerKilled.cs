@@ -3,7 +3,7 @@
 // end by itself, as it does with sound, however the dead server left its sound device.
 using System.Diagnostics;
 using RobotHero.Desktop.Tests.Audio;
-using RobotHero.EndToEnd.Tests.Fixtures;
+using RobotHero.TestSupport;
 
 namespace RobotHero.Faults.Cases;
 

@@ -124,9 +124,7 @@ public class AdsServiceTests
     [Fact]
     public void The_real_scenes_log_one_success_line_per_scene_start()
     {
-        using var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Store.SetInt(StoreKeys.ConsentAd, 1);
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
+        using var w = GameWorld.InScene(MainMenuScene.Name, frames: 0, world => world.Store.SetInt(StoreKeys.ConsentAd, 1));
         w.Seconds(Settle);
         int starts = 1;
         for (int i = 0; i < 9; i++, starts++)

@@ -37,8 +37,7 @@ public sealed class BannerClearanceTests
     [InlineData(LevelSelectionScene.Name, "show HelpPanel", "HelpPanel")]
     public void Nothing_on_the_front_end_screens_lies_under_the_banner(string scene, string? step, string open)
     {
-        using var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(scene);
+        using var w = GameWorld.InScene(scene, frames: 0);
         w.Seconds(1);
         // The shop, the settings and the exit dialog are opened by clicking their buttons; the
         // panels reached further in are simply shown.

@@ -126,9 +126,7 @@ public class TouchControlsTests
     [Fact]
     public void Hiding_the_buttons_in_the_options_hides_them_in_the_mission_and_the_keys_still_play()
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(1);
+        var w = GameWorld.InScene(MainMenuScene.Name);
         w.Press("Settingpanel");
         w.Click("MenuCanvas/SettingsPanel/Card/Options");
         w.Press("ToggleTouchButtons");

@@ -288,13 +288,13 @@ public class FirstStartTests
         Assert.False(w.Scene.FindComponent<StoreNotice>()!.panel!.ActiveInHierarchy);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("a FIFO with no writer", "not a regular file")]
     [InlineData("a link to /dev/zero", "not a regular file")]
     [InlineData("larger than a picture may be", "more than the")]
     public void A_consent_picture_that_is_no_plain_file_of_a_sane_size_is_refused_at_once_and_drawn_plainly(string how, string reason)
     {
-        if (OperatingSystem.IsWindows() && !how.StartsWith("larger")) return;
+        Skip.If(OperatingSystem.IsWindows() && !how.StartsWith("larger"), "not checked: Windows has no FIFOs or /dev/zero");
         using var w = DataWorld.Scratch(GameScenes.CreateCatalogue());
         foreach (var name in new[] { PackagedFiles.ConsentTicked, PackagedFiles.UserSplash, PackagedFiles.PrivacyText })
             File.Copy(Path.Combine(DataWorld.ShippedDataDirectory, name), Path.Combine(w.DataDirectory, name));

@@ -89,7 +89,7 @@ public class PrivacyTextTests
         Assert.DoesNotContain("filenotfound", w.LogTexts);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("missing")]
     [InlineData("a folder in its place")]
     [InlineData("a FIFO with no writer")]
@@ -97,7 +97,7 @@ public class PrivacyTextTests
     [InlineData("larger than a privacy text may be")]
     public void A_file_that_cannot_be_read_logs_filenotfound_and_keeps_the_text_held(string how)
     {
-        if (OperatingSystem.IsWindows() && how.Contains("FIFO") | how.Contains("/dev/")) return;
+        Skip.If(OperatingSystem.IsWindows() && how.Contains("FIFO") | how.Contains("/dev/"), "not checked: Windows has no FIFOs or /dev/zero");
         using var w = DataWorld.Scratch(TwoScenes());
         var path = Path.Combine(w.DataDirectory, PackagedFiles.PrivacyText);
         switch (how)

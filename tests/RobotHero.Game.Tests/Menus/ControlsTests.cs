@@ -90,9 +90,7 @@ public class ControlsTests
 
     private static GameWorld ControlsPanelOpen()
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(1);
+        var w = GameWorld.InScene(MainMenuScene.Name);
         w.Press("Settingpanel");
         w.Click("MenuCanvas/SettingsPanel/Card/Options");
         w.Click("MenuCanvas/OptionsPanel/Card/Controls");
@@ -213,11 +211,7 @@ public class ControlsTests
         Assert.True(keys.Bind(GameAction.Change, Key.B).Done);
         Assert.True(keys.Bind(GameAction.Pause, Key.O).Done);
         if (scene == "mission") MissionRun.Enter(w).StartPlaying();
-        else
-        {
-            w.Runtime.LoadImmediately(LevelSelectionScene.Name);
-            w.Frames(1);
-        }
+        else w.Load(LevelSelectionScene.Name, frames: 1);
         if (scene.EndsWith("pad", StringComparison.Ordinal))
         {
             w.Runtime.Input.SetGamepadAxis(GamepadAxis.RightX, 0.9f);

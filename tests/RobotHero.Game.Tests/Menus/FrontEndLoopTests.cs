@@ -42,8 +42,7 @@ public class FrontEndLoopTests
     [Fact]
     public void A_player_goes_from_the_menu_through_a_mission_and_back()
     {
-        using var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(FirstStartScene.Name);
+        using var w = GameWorld.InScene(FirstStartScene.Name, frames: 0);
         var runner = new ScriptRunner(ScriptParser.Parse(Loop), new ScriptContext { Output = TextWriter.Null });
         w.Host.Run(runner, maxFrames: 60 * 60);
         Assert.True(runner.ExitCode == 0, runner.Failure);

@@ -90,8 +90,7 @@ public class InterfaceEffectsTests
     [Fact]
     public void The_menus_play_and_buy_buttons_share_one_shining_material()
     {
-        using var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
+        using var w = GameWorld.InScene(MainMenuScene.Name, frames: 0);
         var shines = w.Scene.FindComponents<ShiningItem>(includeInactive: true);
         Assert.Equal(2, shines.Count);
         var material = shines[0].GetComponent<Image>()!.Material;

@@ -16,11 +16,7 @@ public class MainMenuTests
 {
     private static GameWorld Menu(Action<GameWorld>? before = null, string? dataFolder = null)
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue(), dataFolder);
-        before?.Invoke(w);
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(2);
-        return w;
+        return GameWorld.InScene(MainMenuScene.Name, frames: 2, before, dataFolder);
     }
 
     private static MainMenu_MI Controller(GameWorld w) => MainMenu_MI.instance!;

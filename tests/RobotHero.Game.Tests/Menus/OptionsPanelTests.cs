@@ -12,10 +12,7 @@ public class OptionsPanelTests
 {
     private static GameWorld Options(Action<GameWorld>? before = null)
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue());
-        before?.Invoke(w);
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(1);
+        var w = GameWorld.InScene(MainMenuScene.Name, frames: 1, before);
         w.Press("Settingpanel");
         w.Click("MenuCanvas/SettingsPanel/Card/Options");
         return w;

@@ -13,12 +13,11 @@ public class OutwardLinksTests
 {
     private static GameWorld Menu(bool network = true, Action<GameWorld>? before = null, string? dataFolder = null)
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue(), dataFolder);
-        Cross_promotion.NetworkOverride = () => network;
-        before?.Invoke(w);
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(1);
-        return w;
+        return GameWorld.InScene(MainMenuScene.Name, frames: 1, w =>
+        {
+            Cross_promotion.NetworkOverride = () => network;
+            before?.Invoke(w);
+        }, dataFolder);
     }
 
     private static Cross_promotion Promotion(GameWorld w) => w.Scene.FindComponent<Cross_promotion>(includeInactive: true)!;

@@ -10,9 +10,7 @@ public class PolicyPagesTests
     [Fact]
     public void The_page_buttons_turn_the_policy_and_stop_at_its_ends()
     {
-        using var w = new GameWorld(GameScenes.CreateCatalogue());
-        w.Runtime.LoadImmediately(MainMenuScene.Name);
-        w.Frames(2);
+        using var w = GameWorld.InScene(MainMenuScene.Name, frames: 2);
         w.Object("MenuCanvas/" + MainMenuScene.PrivacyPanelName).SetActive(true);
         var text = w.Object("MenuCanvas/PrivacyPanel/Card/" + MainMenuScene.PrivacyTextName).GetComponent<Label>()!;
         text.Text = string.Join("\n", Enumerable.Range(1, 40).Select(i => "line " + i));

@@ -12,11 +12,7 @@ public class SelectionScreenTests
 {
     private static GameWorld Selection(Action<GameWorld>? before = null)
     {
-        var w = new GameWorld(GameScenes.CreateCatalogue());
-        before?.Invoke(w);
-        w.Runtime.LoadImmediately(LevelSelectionScene.Name);
-        w.Frames(2);
-        return w;
+        return GameWorld.InScene(LevelSelectionScene.Name, frames: 2, before);
     }
 
     private static MissionOneSelection_MI Controller(GameWorld w) => w.Scene.FindComponent<MissionOneSelection_MI>()!;
@@ -246,8 +242,7 @@ public class SelectionScreenTests
         m.StartPlaying();
         m.Dialogs.Dia_Success();
         Assert.Equal(1 << 9, m.World.Store.GetInt(StoreKeys.Won(0)));
-        m.World.Runtime.LoadImmediately(LevelSelectionScene.Name);
-        m.World.Frames(2);
+        m.World.Load(LevelSelectionScene.Name, frames: 2);
         m.Press("ModeSelection(0)");
         Assert.Equal("WWWWWWWWWW", WonMarks(m.World));
     }

@@ -34,8 +34,7 @@ internal sealed class MissionRun : IDisposable
         GameHost.Analytics = analytics;
         GlobalScripts.CurrLevelIndex = level;
         w.Store.SetInt(StoreKeys.Mode, mode);
-        w.Runtime.LoadImmediately(MissionScene.Name);
-        w.Frames(1);
+        w.Load(MissionScene.Name, frames: 1);
         return new MissionRun(w, analytics);
     }
 

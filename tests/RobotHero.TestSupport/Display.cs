@@ -1,14 +1,13 @@
 // The X display a window test plays on: the one in DISPLAY, or a private Xvfb on a free display
-// number, stopped when the test ends. It is not told to quit with its last client: the short-lived
-// X tools a test runs before the game connects would end it.
-// Tests that move the window need a private one with a window manager on it.
+// number, stopped when the test ends. Tests that move the window need a private one with a
+// window manager on it.
 using System.Diagnostics;
 
-namespace RobotHero.EndToEnd.Tests.Fixtures;
+namespace RobotHero.TestSupport;
 
-internal sealed class Display : IDisposable
+public sealed class Display : IDisposable
 {
-    private static int s_next = 300 + Environment.ProcessId % 300;
+    private static int s_next = Environment.ProcessId % 900;
     private readonly List<Process> _started = new();
 
     private Display(string name) => Name = name;
@@ -25,8 +24,11 @@ internal sealed class Display : IDisposable
     public static string? Problem(bool needsWindowManager = false, params string[] tools)
     {
         if (!OperatingSystem.IsLinux()) return "window tests drive X, which this system does not use";
-        if (Find("Xvfb") is null && (needsWindowManager || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
-            return "no Xvfb installed";
+        if (Find("Xvfb") is null)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no DISPLAY and no Xvfb installed";
+            if (needsWindowManager) return "no Xvfb installed";
+        }
         if (needsWindowManager)
             foreach (var tool in new[] { "openbox", "xdotool" })
                 if (Find(tool) is null) return $"no {tool} installed";
@@ -36,16 +38,21 @@ internal sealed class Display : IDisposable
     }
 
     /// <summary>The test's display: DISPLAY if set (unless <paramref name="privateServer"/>), else a new Xvfb.</summary>
-    public static Display Open(bool privateServer = false, int width = 1280, int height = 720)
+    /// <param name="quitWithLastClient">True tells the Xvfb to quit once its last client leaves, so a
+    /// test run that is killed leaves nothing behind; only for a test whose first client is the game,
+    /// since a short-lived X tool run before it would end the server.</param>
+    public static Display Open(bool privateServer = false, int width = 1280, int height = 720, bool quitWithLastClient = false)
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
         if (!privateServer && !string.IsNullOrEmpty(own)) return new Display(own);
         var xvfb = Find("Xvfb") ?? throw new InvalidOperationException("no Xvfb installed");
         for (int tries = 0; tries < 40; tries++)
         {
-            int n = Interlocked.Increment(ref s_next) % 600 + 300;
+            int n = Interlocked.Increment(ref s_next) % 900 + 90;
             if (Taken(n)) continue;
-            var p = Quiet(xvfb, $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp");
+            var args = new List<string> { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" };
+            if (quitWithLastClient) args.Add("-terminate");
+            var p = Quiet(xvfb, [.. args]);
             // The socket appears once the server takes connections. Another run may have won the
             // number a moment ago: then the socket is its server's, and the lock file names that one.
             bool Ours() => !p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n) == p.Id;
