@@ -44,6 +44,7 @@ internal static class LevelWindow
             Console.WriteLine($"bench draws {host!.DrawCalls} culled {host.Culled}");
             Console.WriteLine(FrameRecorder.CpuLine(recorder));
             Console.WriteLine($"bench allocated {driver.BytesPerFrame.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} B a timed frame on the main thread");
+            Console.WriteLine($"bench allocation-free {host.FramesAllocatingNothing} of the last {DesktopHost.AllocationFrames} frames");
             return 0;
         }
         finally

@@ -28,6 +28,8 @@ public sealed class DesktopHost
     private readonly string _screenshots;
     private readonly FontBake _font;
     private readonly DateTime _started = DateTime.Now;
+    // What the main thread allocated in each of the latest frames; a steady frame allocates nothing.
+    private readonly long[] _frameBytes = new long[AllocationFrames];
 
     private DesktopHost(Runtime runtime, DesktopOptions options, string screenshots, FontBake font)
     {
@@ -47,6 +49,26 @@ public sealed class DesktopHost
     /// <summary>Vertical sync and the frame cap (0 for none) as last put into effect.</summary>
     public bool VSync => _vsync;
     public int FrameCap => _frameCap;
+    /// <summary>How many of the latest frames <see cref="BytesPerFrame"/> is taken over.</summary>
+    public const int AllocationFrames = 240;
+
+    /// <summary>Bytes the main thread allocated a frame, on average over the latest frames (at most
+    /// <see cref="AllocationFrames"/>), the whole loop counted: input, the game's frame, drawing.</summary>
+    public double BytesPerFrame => Latest(static b => b) / (double)Math.Max(1, LatestFrames);
+
+    /// <summary>How many of the latest frames allocated nothing on the main thread. Frames where
+    /// something happens (a store write, a text shown for the first time) may; a steady one does not.</summary>
+    public int FramesAllocatingNothing => (int)Latest(static b => b == 0 ? 1 : 0);
+
+    private int LatestFrames => (int)Math.Min(Frame, AllocationFrames);
+
+    private long Latest(Func<long, long> of)
+    {
+        long sum = 0;
+        for (int i = 0; i < LatestFrames; i++) sum += of(_frameBytes[i]);
+        return sum;
+    }
+
     /// <summary>The TrueType file the interface uses, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
@@ -145,6 +167,7 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             // Update
             UpdateWindowState();
             // The game's options may ask for full screen or a window through the screen state;
@@ -179,8 +202,11 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             gpu.EndFrame();
             if (f12) Screenshot.RemoveRaylibCopies(_screenshots, _started);
+            _frameBytes[(Frame - 1) % AllocationFrames] = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (last) break;
         }
+        runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window: {Frame} frames drawn; of the last {LatestFrames}, {FramesAllocatingNothing} allocated nothing on the main thread, {BytesPerFrame:0.0} B a frame on average"));
         return DesktopRunResult.Ok;
     }
 

@@ -36,8 +36,8 @@ public static class Boot
     }
 
     /// <summary>The game's own start in a window: the log and the data folder at once, and the store,
-    /// the sound device, the runtime and its first scene on a worker thread while the main thread
-    /// opens the window (each takes about as long as the other). <paramref name="scene"/> names the
+    /// the sound device, the runtime, its first scene and the house ads' picture on workers while the
+    /// main thread opens the window (each takes about as long as the other). <paramref name="scene"/> names the
     /// first scene, null for the build's first; the one that starts comes back.</summary>
     public static (RuntimeStart Start, string? FirstScene) StartForWindow(string? dataDir, string? scene, bool echo)
     {
@@ -52,6 +52,9 @@ public static class Boot
             // Asked first, so the window, which may not open before the answer, finds it ready.
             Desktop.DisplayCheck.Problem();
             var made = Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null);
+            // The first scene's ads show the splash picture; decoding it beside the scene's build
+            // keeps it out of the first frame.
+            Game.Platform.Ads.AdsSdk.DecodeArtworkAhead(made);
             // Builds the scene off the main thread; its layout waits for the window's size and font.
             if (loaded is not null) made.LoadImmediately(loaded);
             WarmCipher();

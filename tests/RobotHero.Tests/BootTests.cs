@@ -24,4 +24,19 @@ public sealed class BootTests : IDisposable
         Assert.Equal(expectedLoaded, runtime.ActiveScene?.Name);
         Assert.Equal(expectedLoaded is not null, runtime.ActiveScene?.IsLive ?? false);
     }
+
+    // The first scene's ads show the splash picture; the start decodes it on a worker, so the main
+    // thread, which would make its pixels decoding it, only takes it.
+    [Fact]
+    public async Task The_window_start_decodes_the_house_ads_picture_off_the_main_thread()
+    {
+        var (start, _) = Boot.StartForWindow(_dir, null, echo: false);
+        using var runtime = await start.Runtime;
+        var bytes = File.ReadAllBytes(Path.Combine(start.PackagedDataDirectory, "UserSplash.jpg"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var picture = RobotHero.Game.Art.PackagedPictures.Of(runtime).Decode(bytes, "splash", runtime.Log)!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 0, picture.Width * picture.Height);
+    }
 }

@@ -49,8 +49,11 @@ internal sealed class UiRenderer : IDisposable
         // Our fans and raylib's shapes wind differently on screen; draw both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var w in runtime.Interface.DrawOrder(scene))
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var order = runtime.Interface.DrawOrder(scene);
+        for (int k = 0; k < order.Count; k++)
         {
+            var w = order[k];
             if (!w.Visible) continue;
             switch (w)
             {

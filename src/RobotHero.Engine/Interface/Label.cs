@@ -10,7 +10,8 @@ namespace RobotHero.Engine.Interface;
 public sealed class Label : Widget
 {
     private string _text = "";
-    private List<RichTextRun>? _runs;
+    private readonly List<RichTextRun> _runs = new();
+    private bool _runsStale;
     private string? _plain;
     private float _fontSize = 24f, _minFontSize = 10f;
     private int _firstLine;
@@ -25,7 +26,7 @@ public sealed class Label : Widget
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _runs = null;
+            _runsStale = true;
             _plain = null;
         }
     }
@@ -33,7 +34,16 @@ public sealed class Label : Widget
     /// <summary>The text as the player reads it, without tags.</summary>
     public string PlainText => _plain ??= RichText.Strip(_text);
 
-    public IReadOnlyList<RichTextRun> Runs => _runs ??= RichText.Parse(_text);
+    /// <summary>The text's runs, parsed again after each change into the same list.</summary>
+    public IReadOnlyList<RichTextRun> Runs
+    {
+        get
+        {
+            if (_runsStale) RichText.Parse(_text, _runs);
+            _runsStale = false;
+            return _runs;
+        }
+    }
 
     /// <summary>Reference pixels; a size tag in the text overrides it for its run.</summary>
     public float FontSize { get => _fontSize; set => _fontSize = Positive(value); }
@@ -147,7 +157,8 @@ public sealed class Label : Widget
         _ => area.Right - width,
     };
 
-    /// <summary>The layout for an area already worked out (TextArea); kept while nothing it depends on changes.</summary>
+    /// <summary>The layout for an area already worked out (TextArea); kept while nothing it depends on
+    /// changes, and then laid out again in place, so hold it no longer than the frame.</summary>
     public TextLayout LayoutFor(RectangleF area)
     {
         float scale = PixelScale;
@@ -155,7 +166,10 @@ public sealed class Label : Widget
         bool fit = BestFit && !Scrolls;
         var key = (_text, area.Width, area.Height, scale, _fontSize, WordWrap, fit, _minFontSize, (object)measure);
         if (_layout is not null && _layoutKey.Equals(key)) return _layout;
-        var layout = TextLayout.Build(Runs, _fontSize, scale, area.Width, WordWrap, measure);
+        var layout = _layout ??= new TextLayout();
+        // Until the rebuild is done the layout answers to no key: a measure that throws leaves it unused.
+        _layoutKey = default;
+        layout.Rebuild(Runs, _fontSize, scale, area.Width, WordWrap, measure);
         if (fit)
         {
             // Shrink step by step until it fits, never below the minimum size.
@@ -163,10 +177,9 @@ public sealed class Label : Widget
             while ((layout.Height > area.Height || layout.Width > area.Width) && shrink > floor)
             {
                 shrink = MathF.Max(floor, shrink * 0.92f);
-                layout = TextLayout.Build(Runs, _fontSize, scale * shrink, area.Width, WordWrap, measure);
+                layout.Rebuild(Runs, _fontSize, scale * shrink, area.Width, WordWrap, measure);
             }
         }
-        _layout = layout;
         _layoutKey = key;
         return layout;
     }

@@ -13,7 +13,21 @@ public static class RichText
     public static List<RichTextRun> Parse(string? text)
     {
         var runs = new List<RichTextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        Parse(text, runs);
+        return runs;
+    }
+
+    /// <summary>As <see cref="Parse(string?)"/>, into a list of the caller's, emptied first. A text
+    /// with no tag is one run of the text itself, and makes nothing new.</summary>
+    public static void Parse(string? text, List<RichTextRun> runs)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        if (!text.Contains('<'))
+        {
+            runs.Add(new RichTextRun(text, null));
+            return;
+        }
         var sizes = new Stack<float>();
         var current = new StringBuilder();
         float? currentSize = null;
@@ -54,7 +68,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text without its size tags: what the player reads.</summary>

@@ -4,7 +4,7 @@ using System.Collections;
 using System.Drawing;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
-using RobotHero.Engine.Rendering;
+using RobotHero.Game.Art;
 
 namespace RobotHero.Game.Consent;
 
@@ -27,7 +27,8 @@ internal static class PictureLoad
             yield break;
         }
         // A file that is no picture, or one too large to draw, is logged by the decoder with its reason.
-        var texture = Texture2D.FromJpeg(fetch.Bytes, name, runtime.Log);
+        // The splash is also the house ads' artwork: the picture decoded for them serves here too.
+        var texture = PackagedPictures.Of(runtime).Decode(fetch.Bytes, name, runtime.Log);
         if (texture is null)
         {
             runtime.Log.Error($"picture {name} cannot be shown: it is damaged or too large to draw");

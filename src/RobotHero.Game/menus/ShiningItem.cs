@@ -21,6 +21,8 @@ public sealed class ShiningItem : Component
     /// <summary>"_TimeController" at the start of a sweep.</summary>
     public float Min;
     private Image? sr;
+    // One pause for every sweep, so a menu left open makes no garbage.
+    private static readonly WaitRealSeconds Pause = Wait.RealSeconds(0.1f);
 
     protected override void OnActivated()
     {
@@ -32,7 +34,7 @@ public sealed class ShiningItem : Component
     {
         while (true)
         {
-            yield return Wait.RealSeconds(0.1f);
+            yield return Pause;
             var material = sr?.Material;
             float t = 0f, rate = 1f / shiningTime;
             material?.SetFloat(WidthProperty, width);

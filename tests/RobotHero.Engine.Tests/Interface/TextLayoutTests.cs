@@ -1,4 +1,5 @@
 // Breaking label text into lines. Every character measures size/2 wide, so widths are easy sums.
+using System.Numerics;
 using RobotHero.Engine.Interface;
 
 namespace RobotHero.Engine.Tests.Interface;
@@ -49,5 +50,39 @@ public class TextLayoutTests
         var l = Lay("aaa bbb ccc", 40f);
         Assert.Equal(3, l.Lines.Count);
         Assert.Equal(3 * 20f * TextLayout.LineSpacing, l.Height, 3);
+    }
+
+    // A clock, a speed, a countdown: texts that change every second or every frame, drawn each
+    // frame. Once their words have come round, laying them out again makes nothing new.
+    [Theory]
+    [InlineData(false, new[] { "04:59", "04:58", "04:57" })]
+    [InlineData(false, new[] { "57 km/h", "58 km/h", "0 km/h" })]
+    [InlineData(true, new[] { "Reward in 5 seconds\r\nthen Close", "Reward in 4 seconds\r\nthen Close", "Reward earned!" })]
+    public void A_label_laid_out_again_for_texts_it_has_shown_before_allocates_nothing(bool bestFit, string[] texts)
+    {
+        using var rig = InterfaceRig.Build(r => r.Add<Label>("Clock").Place(Vector2.Zero, new Vector2(10, 10), new Vector2(150, 40)));
+        var label = rig.Scene.Find("Clock")!.GetComponent<Label>()!;
+        label.BestFit = bestFit;
+        label.MinFontSize = 6f;
+        rig.Runtime.Interface.MeasureText = Measure;
+        void Cycle()
+        {
+            foreach (var text in texts)
+            {
+                label.Text = text;
+                _ = label.Layout.Height;
+            }
+        }
+        Cycle();
+        Cycle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Laid out in place, it still reads as a fresh layout of the last text.
+        var fresh = TextLayout.Build(RichText.Parse(texts[^1]), label.FontSize, label.PixelScale, label.TextArea.Width, true, Measure);
+        if (!bestFit) Assert.Equal(Lines(fresh), Lines(label.Layout));
+        Assert.Equal(texts[^1].Replace("\r\n", " "), string.Join(' ', Lines(label.Layout)));
     }
 }

@@ -11,6 +11,8 @@ public sealed class Speedometer : Component
     public Label? label;
 
     private int _shown = -1;
+    // A reading changes most frames while driving; each text is made once.
+    private static readonly string?[] Readings = new string?[400];
 
     protected override void OnLateUpdate()
     {
@@ -20,6 +22,8 @@ public sealed class Speedometer : Component
         int kmh = (int)MathF.Round(MathF.Abs(speed) * 3.6f);
         if (kmh == _shown) return;
         _shown = kmh;
-        label.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        label.Text = kmh < Readings.Length ? Readings[kmh] ??= Reading(kmh) : Reading(kmh);
     }
+
+    private static string Reading(int kmh) => kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
 }

@@ -117,10 +117,16 @@ public sealed class AdsOverlay : Component
             float zoom = 1f - 0.2f * played, w = t.Width * zoom, h = t.Height * zoom;
             _video.Source = new System.Drawing.RectangleF((t.Width - w) / 2, (t.Height - h) * 0.6f, w, h);
         }
-        _countdown.Text = sdk.RewardEarned ? "Reward earned!" : $"Reward in {Math.Ceiling(left):0}";
+        _countdown.Text = sdk.RewardEarned ? "Reward earned!" : RewardIn((int)Math.Ceiling(left));
         _rewardedCaption.Text = sdk.RewardEarned ? "Close" : "Skip";
         _rewardedClose.NormalColor = sdk.RewardEarned ? Palette.ButtonGreen : new Vector4(0.3f, 0.33f, 0.4f, 1f);
     }
+
+    // The countdown's texts, made once each: it is set every frame the video plays.
+    private readonly string?[] _rewardIn = new string?[31];
+
+    private string RewardIn(int seconds) =>
+        (uint)seconds < (uint)_rewardIn.Length ? _rewardIn[seconds] ??= $"Reward in {seconds}" : $"Reward in {seconds}";
 
     private void SyncNative(AdsSdk sdk)
     {

@@ -40,6 +40,10 @@ public sealed partial class AdsSdk
     public static readonly Func<Runtime, string?> CloseAdsStep =
         runtime => s_instance is { } sdk && ReferenceEquals(sdk.Runtime, runtime) ? sdk.CloseFullScreen() : null;
 
+    /// <summary>Decodes the house ads' picture on a worker, so the first scene's ads, which show it,
+    /// do not decode it on the main thread; the window's start calls it while the window opens.</summary>
+    public static void DecodeArtworkAhead(Runtime runtime) => HouseAds.DecodeArtworkAhead(runtime);
+
     /// <summary>Forgets the service, as a new run would start without one.</summary>
     internal static void Forget() => s_instance = null;
 

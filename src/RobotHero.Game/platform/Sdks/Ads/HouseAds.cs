@@ -4,6 +4,7 @@ using System.Numerics;
 using RobotHero.Engine.Core;
 using RobotHero.Engine.Interface;
 using RobotHero.Engine.Rendering;
+using RobotHero.Game.Art;
 
 namespace RobotHero.Game.Platform.Ads;
 
@@ -35,14 +36,21 @@ internal static class HouseAds
         return new Sprite("house ad icon", s_icon);
     }
 
-    /// <summary>The game's splash picture, or null when the packaged file is missing.</summary>
+    private const string ArtworkName = "house ad artwork";
+
+    private static string ArtworkPath(Runtime runtime) => Path.Combine(runtime.Device.PackagedDataDirectory, "UserSplash.jpg");
+
+    /// <summary>The game's splash picture, or null when the packaged file is missing. The consent
+    /// scene shows the same file, and one decode serves both.</summary>
     public static Sprite? Artwork(Runtime runtime)
     {
-        var path = Path.Combine(runtime.Device.PackagedDataDirectory, "UserSplash.jpg");
-        if (!runtime.Device.TryReadFile(path, out var bytes, out _)) return null;
-        var texture = Texture2D.FromJpeg(bytes, "house ad artwork", runtime.Log);
-        return texture is null ? null : new Sprite("house ad artwork", texture);
+        if (!runtime.Device.TryReadFile(ArtworkPath(runtime), out var bytes, out _)) return null;
+        var texture = PackagedPictures.Of(runtime).Decode(bytes, ArtworkName, runtime.Log);
+        return texture is null ? null : new Sprite(ArtworkName, texture);
     }
+
+    /// <summary>Starts decoding the artwork off the main thread, for the first scene's ads to find.</summary>
+    public static void DecodeArtworkAhead(Runtime runtime) => PackagedPictures.Of(runtime).DecodeAhead(runtime, ArtworkPath(runtime), ArtworkName);
 
     private static Texture2D DrawIcon()
     {
