@@ -8,18 +8,37 @@ namespace RobotHero.Engine.Core;
 
 public abstract class Component
 {
-    private bool _enabled = true;
-    private bool _on;
-    /// <summary>Started, enabled and active: the frame loop calls its per-frame hooks. One flag keeps that loop tight.</summary>
-    internal bool Ticking;
-    internal bool Created;
-    internal bool Started;
-    internal bool StartQueued;
+    // The lifecycle flags share one byte, so with the owner and the routine count the base's fields
+    // take 16 bytes: a derived class's own fields start 24 bytes past the type pointer, and a small
+    // behaviour more often lies on one cache line for the frame loop.
+    [Flags]
+    private enum State : byte
+    {
+        Enabled = 1,
+        On = 2,
+        Ticking = 4,
+        Created = 8,
+        Started = 16,
+        StartQueued = 32,
+        Destroyed = 64,
+    }
+
+    private State _state = State.Enabled;
     internal int RoutineCount;
 
     public SceneObject Owner { get; private set; } = null!;
     public Transform Transform => Owner.Transform;
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed { get => Has(State.Destroyed); private set => Set(State.Destroyed, value); }
+
+    /// <summary>Started, enabled and active: the frame loop calls its per-frame hooks. One flag keeps that loop tight.</summary>
+    internal bool Ticking { get => Has(State.Ticking); set => Set(State.Ticking, value); }
+    internal bool Created { get => Has(State.Created); set => Set(State.Created, value); }
+    internal bool Started { get => Has(State.Started); set => Set(State.Started, value); }
+    internal bool StartQueued { get => Has(State.StartQueued); set => Set(State.StartQueued, value); }
+    private bool IsOn { get => Has(State.On); set => Set(State.On, value); }
+
+    private bool Has(State flag) => (_state & flag) != 0;
+    private void Set(State flag, bool value) => _state = value ? _state | flag : _state & ~flag;
 
     /// <summary>The runtime of the scene this component lives in; throws for templates.</summary>
     public Runtime Runtime => Owner.Scene?.Runtime ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a live scene");
@@ -30,17 +49,17 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(State.Enabled);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Enabled == value) return;
+            Set(State.Enabled, value);
             if (Owner is not null) Sync();
         }
     }
 
     /// <summary>Enabled and on an object that is active through its parents.</summary>
-    public bool IsActiveAndEnabled => _on;
+    public bool IsActiveAndEnabled => IsOn;
 
     // Lifecycle hooks, in the order a component hears them.
     protected internal virtual void OnCreated() { }
@@ -96,17 +115,17 @@ public abstract class Component
             scene!.Runtime.Guard(this, "created", static c => c.OnCreated());
             if (IsDestroyed || !Owner.ActiveInHierarchy) return;
         }
-        bool want = live && _enabled;
-        if (want && !_on)
+        bool want = live && Enabled;
+        if (want && !IsOn)
         {
-            _on = true;
+            IsOn = true;
             Ticking = Started;
             scene!.Runtime.Guard(this, "activated", static c => c.OnActivated());
             if (!Started && !StartQueued && !IsDestroyed) scene.QueueStart(this);
         }
-        else if (!want && _on)
+        else if (!want && IsOn)
         {
-            _on = false;
+            IsOn = false;
             Ticking = false;
             (scene?.Runtime)?.Guard(this, "deactivated", static c => c.OnDeactivated());
         }
@@ -116,9 +135,9 @@ public abstract class Component
     {
         if (IsDestroyed) return;
         Ticking = false;
-        if (_on)
+        if (IsOn)
         {
-            _on = false;
+            IsOn = false;
             runtime?.Guard(this, "deactivated", static c => c.OnDeactivated());
         }
         IsDestroyed = true;
@@ -135,13 +154,8 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.Owner = null!;
-        copy._on = false;
-        copy.Ticking = false;
-        copy.Created = false;
-        copy.Started = false;
-        copy.StartQueued = false;
+        copy._state = _state & State.Enabled;
         copy.RoutineCount = 0;
-        copy.IsDestroyed = false;
         copy.OnCloned();
         return copy;
     }

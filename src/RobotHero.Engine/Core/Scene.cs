@@ -10,8 +10,8 @@ namespace RobotHero.Engine.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _objects = new();
-    private readonly List<Component?> _updaters = new();
-    private readonly List<Component?> _lateUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _components = new();
     private readonly Queue<Component> _startQueue = new();
     private int _holes;
@@ -198,9 +198,9 @@ public sealed class Scene
     private void Forget(Component c)
     {
         int i = _updaters.IndexOf(c);
-        if (i >= 0) { _updaters[i] = null; _holes++; }
+        if (i >= 0) { _updaters[i] = Vacancy.Instance; _holes++; }
         i = _lateUpdaters.IndexOf(c);
-        if (i >= 0) { _lateUpdaters[i] = null; _holes++; }
+        if (i >= 0) { _lateUpdaters[i] = Vacancy.Instance; _holes++; }
         _components.Remove(c);
         ComponentSetVersion++;
     }
@@ -247,7 +247,7 @@ public sealed class Scene
 
     internal void RunLateUpdates() => RunPass(_lateUpdaters, late: true);
 
-    private void RunPass(List<Component?> list, bool late)
+    private void RunPass(List<Component> list, bool late)
     {
         // A span over the list as it is now: components added during the pass wait for the next frame.
         // The guard stays out here, where it costs nothing per component; a throw resumes after the culprit.
@@ -274,40 +274,60 @@ public sealed class Scene
     private readonly struct UpdatePhase : IPhase { public static void Call(Component c) => c.OnUpdate(); }
     private readonly struct LatePhase : IPhase { public static void Call(Component c) => c.OnLateUpdate(); }
 
+    // Stands in the pass lists for a component destroyed mid-frame until the lists are compacted;
+    // it never ticks, so the pass needs no null check.
+    private sealed class Vacancy : Component
+    {
+        public static readonly Vacancy Instance = new();
+    }
+
     // The behaviours lie wherever their objects were made, a cache line or more apart, so each is
     // asked for a few calls before its turn; the pass then streams instead of waiting on memory.
     private const int Ahead = 16;
+    // A behaviour's own fields start 24 bytes past its type pointer; when a small one runs onto the
+    // next cache line, this offset lies on that line. Larger ones stream in behind it.
+    private const int SecondLine = 32;
 
-    private static void RunFrom<TPhase>(ReadOnlySpan<Component?> span, ref int at) where TPhase : struct, IPhase
+    private static void RunFrom<TPhase>(ReadOnlySpan<Component> span, ref int at) where TPhase : struct, IPhase
     {
-        for (int i = at; i < span.Length; i++)
+        ref Component first = ref MemoryMarshal.GetReference(span);
+        nint i = at, n = span.Length;
+        // Split so the prefetching part needs no bound test of its own; the last few are already asked for.
+        for (nint end = n - Ahead; i < end; i++)
         {
-            if (i + Ahead < span.Length) Prefetch(span[i + Ahead]);
-            var c = span[i];
-            if (c is not null && c.Ticking)
+            Prefetch(Unsafe.As<Component, nint>(ref Unsafe.Add(ref first, i + Ahead)));
+            var c = Unsafe.Add(ref first, i);
+            if (c.Ticking)
             {
-                at = i;
+                at = (int)i;
+                TPhase.Call(c);
+            }
+        }
+        for (; i < n; i++)
+        {
+            var c = Unsafe.Add(ref first, i);
+            if (c.Ticking)
+            {
+                at = (int)i;
                 TPhase.Call(c);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(Component? c)
+    private static unsafe void Prefetch(nint address)
     {
-        // A hint only: a stale or null address never faults, and the object is not held.
+        // A hint only: a stale address never faults, and the object is not held.
         if (!Sse.IsSupported) return;
-        // Both ends of the object: its header and flags, and the derived class's fields after them.
-        byte* p = (byte*)Unsafe.As<Component?, nint>(ref c);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 56);
+        Sse.Prefetch0((void*)address);
+        Sse.Prefetch0((void*)(address + SecondLine));
     }
 
     internal void Compact()
     {
         if (_holes == 0) return;
-        _updaters.RemoveAll(static c => c is null);
-        _lateUpdaters.RemoveAll(static c => c is null);
+        _updaters.RemoveAll(static c => c is Vacancy);
+        _lateUpdaters.RemoveAll(static c => c is Vacancy);
         _holes = 0;
     }
 

@@ -115,6 +115,9 @@ public class LifecycleTests
     [InlineData("gxxxg", false)]
     [InlineData("xgxgx", true)]
     [InlineData("xxxxx", true)]
+    // Longer than the distance the pass reads ahead, so throws land in both parts of the walk.
+    [InlineData("xggggggggggggxgggggggggggggggggggggxggggggggx", false)]
+    [InlineData("ggggggggggggggggggggxxgggggggggggggggggggggx", true)]
     public void Components_that_throw_are_logged_and_every_other_one_still_runs_once(string line, bool late)
     {
         var journal = new List<string>();
@@ -134,6 +137,56 @@ public class LifecycleTests
         for (int i = 0; i < line.Length; i++)
             if (line[i] == 'x')
                 Assert.Equal(2, w.LogTexts.Count(l => l.Contains("boom o" + i)));
+    }
+
+    [Fact]
+    public void What_an_update_switches_off_destroys_or_back_on_counts_from_that_same_pass()
+    {
+        var journal = new List<string>();
+        var all = new List<Recorder>();
+        using var w = TestWorld.With(s =>
+        {
+            for (int i = 0; i < 40; i++)
+                all.Add(s.CreateObject("o" + i).AddComponent(new Recorder { Journal = journal, Id = "" + i }));
+        });
+        w.Frames(1);
+        all[33].Enabled = false;
+        all[2].OnUpdateDo = r =>
+        {
+            r.OnUpdateDo = null;
+            all[20].Enabled = false;
+            r.Scene.Destroy(all[25].Owner);
+            all[33].Enabled = true;
+        };
+        journal.Clear();
+        w.Frames(2);
+        var updates = journal.Where(j => j.StartsWith("update ")).Select(j => int.Parse(j[7..])).ToList();
+        var frame = Enumerable.Range(0, 40).Where(i => i != 20 && i != 25).ToList();
+        Assert.Equal(frame.Concat(frame), updates);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_object_starts_afresh_and_keeps_which_components_were_switched_off()
+    {
+        var journal = new List<string>();
+        SceneObject source = null!;
+        using var w = TestWorld.With(s =>
+        {
+            source = s.CreateObject("src");
+            source.AddComponent(new Recorder { Journal = journal, Id = "on" });
+            source.AddComponent(new Recorder { Journal = journal, Id = "off" }).Enabled = false;
+        });
+        w.Frames(2);
+        journal.Clear();
+        var copy = w.Scene.Instantiate(source);
+        w.Frames(1);
+        var parts = copy.GetComponents<Recorder>();
+        Assert.Equal(new[] { true, false }, parts.Select(r => r.Enabled));
+        Assert.Equal(new[] { "created on", "activated on", "started on", "update on", "late on" }, parts[0].Journal);
+        Assert.Equal(new[] { "created off" }, parts[1].Journal);
+        parts[1].Enabled = true;
+        w.Frames(1);
+        Assert.Equal(new[] { "created off", "activated off", "started off", "update off", "late off" }, parts[1].Journal);
     }
 
     [Fact]
