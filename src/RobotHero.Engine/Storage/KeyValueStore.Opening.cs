@@ -130,8 +130,38 @@ public sealed partial class KeyValueStore
         var keptAs = SetAside(path, out var moveError);
         if (keptAs is null)
             return OpenResult.Failure($"it is damaged ({result.Reason}) and could not be set aside ({moveError})", readable: false);
-        log.Error($"store: {path} is damaged ({result.Reason}); kept it as {Path.GetFileName(keptAs)} and started a fresh store");
-        return retry ? OpenWithRetry(path, log) : OpenOnce(path, log);
+        var fresh = retry ? OpenWithRetry(path, log) : OpenOnce(path, log);
+        var carried = result.Rows is { Count: > 0 } rows && fresh.Outcome == OpenOutcome.Opened && CarryOver(fresh, rows);
+        log.Error($"store: {path} is damaged ({result.Reason}); kept it as {Path.GetFileName(keptAs)} and started a fresh store" +
+                  (carried ? $" with its {result.Rows!.Count} values" : ""));
+        return fresh;
+    }
+
+    /// <summary>Writes what could be read of a set-aside file into the fresh one, in one transaction.</summary>
+    private static bool CarryOver(OpenResult fresh, List<KeyValuePair<string, StoredValue>> rows)
+    {
+        try
+        {
+            using var transaction = fresh.Connection!.BeginTransaction();
+            foreach (var (key, value) in rows)
+            {
+                var command = value.Text is null ? fresh.SetInt! : fresh.SetText!;
+                command.Transaction = transaction;
+                command.Parameters[0].Value = key;
+                command.Parameters[1].Value = value.Text ?? (object)value.Int;
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException) { return false; }
+        finally
+        {
+            fresh.SetInt!.Transaction = null;
+            fresh.SetText!.Transaction = null;
+        }
+        fresh.Rows!.Clear();
+        fresh.Rows.AddRange(rows);
+        return true;
     }
 
     private static OpenResult OpenWithRetry(string path, GameLog log)
@@ -258,12 +288,14 @@ public sealed partial class KeyValueStore
         var info = new FileInfo(path);
         if (!info.Exists || info.Length == 0) return null;
 
-        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        // SQLite's magic string, then the page size (2 bytes) and the write and read versions.
+        Span<byte> header = stackalloc byte[SqliteHeader.Length + 4];
         int read;
         using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         // Not even SQLite's header: do not let SQLite touch it (it would take the -wal as its own).
-        if (read < header.Length || !header.SequenceEqual(SqliteHeader)) return OpenResult.Damage("it is not a database");
+        if (read < header.Length || !header[..SqliteHeader.Length].SequenceEqual(SqliteHeader)) return OpenResult.Damage("it is not a database");
+        int writeVersion = header[SqliteHeader.Length + 2];
 
         // Read-only, so closing it checkpoints nothing and leaves the -wal in place.
         using var check = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
@@ -273,7 +305,13 @@ public sealed partial class KeyValueStore
             var verdict = Scalar(check, "PRAGMA quick_check") as string;
             if (!string.Equals(verdict, "ok", StringComparison.OrdinalIgnoreCase))
                 return OpenResult.Damage($"integrity check: {FirstLine(verdict)}");
-            return ForeignTable(check) is { } foreign ? OpenResult.Damage(foreign) : null;
+            if (ForeignTable(check) is { } foreign) return OpenResult.Damage(foreign);
+            // Above 2 SQLite reads the file but refuses every write, while opening and even taking the
+            // write lock succeed: the session's progress would be lost at its end. The values are whole,
+            // so they go on in the fresh file.
+            if (writeVersion > 2)
+                return OpenResult.Damage($"its header forbids writing (write version {writeVersion})") with { Rows = ReadOrNothing(check) };
+            return null;
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -395,6 +433,12 @@ public sealed partial class KeyValueStore
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    private static List<KeyValuePair<string, StoredValue>> ReadOrNothing(SqliteConnection connection)
+    {
+        try { return ReadAll(connection); }
+        catch (SqliteException) { return []; }
     }
 
     private static List<KeyValuePair<string, StoredValue>> ReadAll(SqliteConnection connection)

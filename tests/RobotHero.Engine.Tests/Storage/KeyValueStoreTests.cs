@@ -188,6 +188,33 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_whose_header_forbids_writing_is_set_aside_and_its_values_go_on_in_a_fresh_file_that_saves()
+    {
+        using (var store = Make(true))
+        {
+            store.SetInt("Coins", 4200);
+            store.SetString("Name", "Robo");
+        }
+        // One flipped bit in the write version: SQLite reads such a file but refuses every write.
+        var bytes = File.ReadAllBytes(DbPath);
+        bytes[18] = 0x11;
+        File.WriteAllBytes(DbPath, bytes);
+
+        using (var store = Make(true))
+        {
+            Assert.Equal(4200, store.GetInt("Coins"));
+            Assert.Equal("Robo", store.GetString("Name"));
+            store.SetInt("Probe", 7);
+            Assert.Contains("with its 2 values", Assert.Single(Errors));
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(SetAsideFiles())));
+        using var reopened = KeyValueStore.Open(_folder.Path, new GameLog { Echo = false });
+        Assert.Equal(7, reopened.GetInt("Probe"));
+        Assert.Equal(4200, reopened.GetInt("Coins"));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
     public void Damage_found_twice_keeps_both_old_files_under_different_names()
     {
         File.WriteAllText(DbPath, "first broken file");
