@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Soak run: the autopilot plays in the window under a private Xvfb for a number of minutes while
 # the process's resident memory is sampled from /proc; afterwards the growth after the warm-up is
-# fitted with a straight line and the log is searched for error lines.
+# fitted with a straight line and the log is searched for error lines. Each sample also notes how
+# many levels the autopilot has finished, so the highest memory of each full pass through the
+# levels can be set side by side: growth that repeats every pass is kept per level, growth that
+# stops after the first pass is a cache filling up.
 #
 #   tools/soak.sh [MINUTES] [OUT_DIR]        (defaults: 10, a fresh folder under /tmp)
 #
@@ -42,11 +45,12 @@ kill -0 "$xvfb_pid" 2>/dev/null || { echo "soak: Xvfb could not start on $displa
 DISPLAY=$display "$exe" autopilot --window --minutes "$minutes" --data-dir "$out/data" >"$out/autopilot.txt" 2>&1 &
 game_pid=$!
 start=$(date +%s.%N)
-echo "seconds,rss_kb" >"$out/rss.csv"
+echo "seconds,rss_kb,levels" >"$out/rss.csv"
 while kill -0 "$game_pid" 2>/dev/null; do
     rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$game_pid/status" 2>/dev/null || true)
     now=$(date +%s.%N)
-    [ -n "$rss" ] && echo "$(awk -v a="$start" -v b="$now" 'BEGIN { printf "%.1f", b - a }'),$rss" >>"$out/rss.csv"
+    done_levels=$(grep -c '^mode ' "$out/autopilot.txt" || true)
+    [ -n "$rss" ] && echo "$(awk -v a="$start" -v b="$now" 'BEGIN { printf "%.1f", b - a }'),$rss,$done_levels" >>"$out/rss.csv"
     sleep "$every"
 done
 set +e
@@ -71,6 +75,11 @@ half=$(awk -F, 'NR > 1 { t[NR] = $1; r[NR] = $2; n = NR } END {
         if (k < 2) { print "n/a"; exit }
         printf "%.3f MB/min", (k * xy - x * y) / (k * xx - x * x) * 60 / 1024 }' "$out/rss.csv")
 
+# The highest memory in each pass through the levels (the autopilot goes round them in order).
+distinct=$(grep '^mode ' "$out/autopilot.txt" | sed 's/:.*//' | sort -u | wc -l)
+passes=$(awk -F, -v d="$distinct" 'NR > 1 && d > 0 { p = int($3 / d); if ($2 > m[p]) m[p] = $2; if (p > last) last = p }
+    END { for (i = 0; i <= last; i++) printf "%s%.1f", (i ? ", " : ""), m[i] / 1024 }' "$out/rss.csv")
+
 log="$out/data/robothero.log"
 expected=$(grep -cF "[error] $expected_error" "$log" || true)
 errors=$(grep -F '[error]' "$log" | grep -vF "[error] $expected_error" || true)
@@ -79,6 +88,7 @@ echo "autopilot (exit $code):"
 grep -v '^mode ' "$out/autopilot.txt" | sed 's/^/  /' || true
 echo "  levels played: $(grep -c '^mode ' "$out/autopilot.txt" || true), lost: $(grep -c 'LOST' "$out/autopilot.txt" || true)"
 echo "memory: $fit; over the second half: $half"
+echo "  highest RSS in each pass through the $distinct levels, MB (the last pass unfinished): $passes"
 echo "log: $(wc -l <"$log") lines; the analytics start-up line (error level by design, left out): $expected;" \
      "other error lines: $(printf '%s' "$errors" | grep -c . || true)"
 [ -n "$errors" ] && printf '%s\n' "$errors" | head -20 | sed 's/^/  /'

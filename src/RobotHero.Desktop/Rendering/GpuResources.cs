@@ -20,7 +20,11 @@ internal sealed unsafe class GpuResources : IDisposable
     /// scene left behind would otherwise stay on the card, and in memory, for the whole run.</summary>
     public const int IdleFrames = 60 * 30;
     private const int SweepEvery = 60 * 5;
+    /// <summary>Frames at least between two trims of the C heap.</summary>
+    private const int TrimEvery = 60;
     private long _frame;
+    private long _lastTrim = long.MinValue / 2;
+    private bool _freed;
     private readonly List<EngineMesh> _idleMeshes = new();
     private readonly List<EngineTexture> _idleTextures = new();
 
@@ -52,8 +56,9 @@ internal sealed unsafe class GpuResources : IDisposable
         if (_meshes.TryGetValue(mesh, out var e))
         {
             if (e.Version == mesh.Version) { e.LastUsed = _frame; gpu = e.Gpu; return gpu.VertexCount > 0; }
-            Raylib.UnloadMesh(e.Gpu);
+            if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
             _meshes.Remove(mesh);
+            _freed = true;
         }
         gpu = Upload(mesh);
         Uploads++;
@@ -68,6 +73,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (e.Version == texture.Version) { e.LastUsed = _frame; return e.Gpu; }
             Raylib.UnloadTexture(e.Gpu);
             _textures.Remove(texture);
+            _freed = true;
         }
         var gpu = Upload(texture);
         Uploads++;
@@ -75,17 +81,29 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
-    /// <summary>Called once a frame has been drawn; now and then lets go of what has not been drawn for a while.</summary>
+    /// <summary>Called once a frame has been drawn; now and then lets go of what has not been drawn
+    /// for a while. After uploads were let go (a new scene's first frame, above all) the C heap gets
+    /// their pages back, once the frame's new uploads have taken what they need of them.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % SweepEvery != 0) return;
+        if (_frame % SweepEvery == 0) Sweep();
+        if (_freed && _frame - _lastTrim >= TrimEvery)
+        {
+            _freed = false;
+            _lastTrim = _frame;
+            NativeHeap.Trim();
+        }
+    }
+
+    private void Sweep()
+    {
         long before = _frame - IdleFrames;
         foreach (var (mesh, e) in _meshes) if (e.LastUsed < before) _idleMeshes.Add(mesh);
         foreach (var (texture, e) in _textures) if (e.LastUsed < before) _idleTextures.Add(texture);
         foreach (var mesh in _idleMeshes) Release(mesh);
         foreach (var texture in _idleTextures)
-            if (_textures.Remove(texture, out var e)) Raylib.UnloadTexture(e.Gpu);
+            if (_textures.Remove(texture, out var e)) { Raylib.UnloadTexture(e.Gpu); _freed = true; }
         _idleMeshes.Clear();
         _idleTextures.Clear();
     }
@@ -94,6 +112,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (!_meshes.Remove(mesh, out var e)) return;
         if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
+        _freed = true;
     }
 
     /// <summary>Drops everything (a new scene brings its own); call only while the window is open.</summary>
@@ -101,6 +120,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         foreach (var e in _meshes.Values) if (e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Gpu);
+        _freed |= _meshes.Count + _textures.Count > 0;
         _meshes.Clear();
         _textures.Clear();
     }
