@@ -63,11 +63,16 @@ public sealed class Transform
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            var p = _parent;
-            Vector3 local = Vector3.Transform(value - p.Position, Quaternion.Inverse(p.Rotation));
-            Vector3 s = p.LossyScale;
-            LocalPosition = new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+            LocalPosition = InParent(_parent, Quaternion.Inverse(_parent.Rotation), value);
         }
+    }
+
+    /// <summary>A world position in the parent's space, given the inverse of its world rotation.</summary>
+    private static Vector3 InParent(Transform parent, Quaternion inverse, Vector3 world)
+    {
+        Vector3 local = Vector3.Transform(world - parent.Position, inverse);
+        Vector3 s = parent.LossyScale;
+        return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
     }
 
     public Quaternion Rotation
@@ -147,11 +152,8 @@ public sealed class Transform
             MarkDirty();
             return;
         }
-        var p = _parent;
-        Quaternion inverse = Quaternion.Inverse(p.Rotation);
-        Vector3 local = Vector3.Transform(position - p.Position, inverse);
-        Vector3 s = p.LossyScale;
-        _localPosition = new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
+        Quaternion inverse = Quaternion.Inverse(_parent.Rotation);
+        _localPosition = InParent(_parent, inverse, position);
         _localRotation = Quaternion.Normalize(inverse * rotation);
         MarkDirty();
     }

@@ -29,7 +29,6 @@ internal sealed class BodyLink
     public int Version;
     /// <summary>The world scale the shapes were built for.</summary>
     public Vector3 Scale;
-    public int Triggers;
     /// <summary>Position in the world's list of moving or static links, for removal in constant time.</summary>
     public int Slot = -1;
     /// <summary>A kinematic body given a velocity to reach its moved transform in the last step.</summary>

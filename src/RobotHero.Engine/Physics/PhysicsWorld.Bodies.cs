@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld
         _byShape[shape.ShapeId] = c;
         c.Shape = shape;
         c.Link = link;
-        if (c.IsTrigger) { c.CountedTrigger = true; link.Triggers++; CountTrigger(shape.ShapeId, true); }
+        if (c.IsTrigger) { c.CountedTrigger = true; TrackTrigger(shape.ShapeId, true); }
     }
 
     /// <summary>Takes the collider's shape off its body; a static collider's body leaves with it. Overlaps are left alone.</summary>
@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape!;
         _byShape.Remove(shape.ShapeId);
         link.Colliders.Remove(c);
-        if (c.CountedTrigger) { link.Triggers--; CountTrigger(shape.ShapeId, false); c.CountedTrigger = false; }
+        if (c.CountedTrigger) { TrackTrigger(shape.ShapeId, false); c.CountedTrigger = false; }
         if (link.IsStatic)
         {
             RemoveSlot(_statics, link);
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
         c.Shape = null;
     }
 
-    private void CountTrigger(ulong shapeId, bool add)
+    private void TrackTrigger(ulong shapeId, bool add)
     {
         if (add) _triggerShapes.Add(shapeId);
         else _triggerShapes.Remove(shapeId);

@@ -24,7 +24,6 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
         var bodyB = b.RigidBody;
         if (bodyA?.Tag is not BodyLink la || bodyB?.Tag is not BodyLink lb) return true;
         if (!_world.TryCollider(a, out var ca) || !_world.TryCollider(b, out var cb)) return true;
-        if (!ca.CountedTrigger && !cb.CountedTrigger) return true;
         // Scenery triggers do not watch other scenery.
         if (la.IsStatic && lb.IsStatic) return false;
 
