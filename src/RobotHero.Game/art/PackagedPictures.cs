@@ -81,7 +81,14 @@ public sealed class PackagedPictures
         return texture;
     }
 
-    // The decode ahead takes less than doing it here, so a caller that comes early waits for it.
+    /// <summary>Whether a decode ahead is still to be taken and has not finished.</summary>
+    internal bool AheadRunning
+    {
+        get { lock (_gate) return _ahead is { IsCompleted: false }; }
+    }
+
+    // The decode ahead takes less than doing it here, so a caller that comes early waits for it
+    // (on a busy pool a task not yet started runs on the waiting thread, which is no loss).
     private void TakeAhead()
     {
         Task<(byte[] Bytes, Texture2D Texture)?>? ahead;

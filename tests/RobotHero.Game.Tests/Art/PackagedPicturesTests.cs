@@ -39,6 +39,8 @@ public class PackagedPicturesTests
         var pictures = PackagedPictures.Of(w.Runtime);
         pictures.DecodeAhead(w.Runtime, Path.Combine(w.DataDirectory, PackagedFiles.UserSplash), "splash");
         var bytes = Splash;
+        // Waiting on the task could run it here when the pool is busy; spinning leaves it to a worker.
+        Assert.True(SpinWait.SpinUntil(() => !pictures.AheadRunning, TimeSpan.FromSeconds(30)), "the decode ahead did not finish");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var texture = pictures.Decode(bytes, "splash", w.Log)!;
