@@ -50,10 +50,12 @@ public static class Cli
         var sFile = new Argument<string>("FILE") { Description = "The script to run" };
         var sHeadless = new Option<bool>("--headless") { Description = "Run without a window" };
         var sData = DataDirOption("Folder for progress and log (default: a fresh temporary folder)");
+        var sSize = new Option<string?>("--size") { Description = "Window size as WxH, headless too (default 1280x720)" };
         script.Arguments.Add(sFile);
         script.Options.Add(sHeadless);
         script.Options.Add(sData);
-        script.SetAction(pr => Script(output, error, pr.GetValue(sFile)!, pr.GetValue(sHeadless), pr.GetValue(sData)));
+        script.Options.Add(sSize);
+        script.SetAction(pr => Script(output, error, pr.GetValue(sFile)!, pr.GetValue(sHeadless), pr.GetValue(sData), pr.GetValue(sSize)));
         root.Subcommands.Add(script);
 
         // Analytics
@@ -128,7 +130,7 @@ public static class Cli
     private static string Usage(Command cmd) => cmd.Name switch
     {
         "inspect" => "robothero inspect --scene NAME [--level N] [--set KEY=VALUE]... [--seconds S] [--data-dir DIR]",
-        "script" => "robothero script FILE [--headless] [--data-dir DIR]",
+        "script" => "robothero script FILE [--headless] [--data-dir DIR] [--size WxH]",
         "analytics" => "robothero analytics [--data-dir DIR]",
         "autopilot" => AutopilotCommand.Usage,
         _ => "robothero [--windowed|--fullscreen] [--size WxH] [--data-dir DIR] [--scene NAME] [--level N] [--frames N] [--screenshot FILE] | inspect ... | script ...",
@@ -177,8 +179,13 @@ public static class Cli
         return 0;
     }
 
-    private static int Script(TextWriter output, TextWriter error, string file, bool headless, string? dataDir)
+    private static int Script(TextWriter output, TextWriter error, string file, bool headless, string? dataDir, string? size)
     {
+        if (!TryParseSize(size, out int width, out int height))
+        {
+            error.WriteLine($"--size takes WxH, e.g. 1280x720. Usage: {Usage(new Command("script"))}");
+            return UsageError;
+        }
         List<ScriptStep> steps;
         string shown = Printable.Escape(file, 200);
         // A FIFO or a device would never end, and a huge file is not a script.
@@ -208,11 +215,14 @@ public static class Cli
         {
             var runner = new ScriptRunner(steps, new ScriptContext { SetLevel = SetLevel, Output = output, CloseAds = Game.Platform.Ads.AdsSdk.CloseAdsStep });
             if (first is not null) runtime.LoadImmediately(first);
-            new HeadlessHost(runtime).Run(runner);
+            var host = new HeadlessHost(runtime);
+            runtime.Screen.Width = width;
+            runtime.Screen.Height = height;
+            host.Run(runner);
             if (runner.ExitCode == 0) output.WriteLine($"script passed: {steps.Count} steps");
             return runner.ExitCode;
         }
-        return WindowRunner.RunScript(runtime, first, steps, SetLevel, output, error);
+        return WindowRunner.RunScript(runtime, first, steps, SetLevel, width, height, output, error);
     }
 
     private static int Analytics(TextWriter output, TextWriter error, string? dataDir)

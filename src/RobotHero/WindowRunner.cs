@@ -45,7 +45,8 @@ public static class WindowRunner
         FirstScene = firstScene,
     };
 
-    public static int RunScript(Runtime runtime, string? firstScene, List<ScriptStep> steps, Action<int> setLevel, TextWriter output, TextWriter error)
+    public static int RunScript(Runtime runtime, string? firstScene, List<ScriptStep> steps, Action<int> setLevel, int width, int height,
+        TextWriter output, TextWriter error)
     {
         DesktopHost? host = null;
         var runner = new ScriptRunner(steps, new ScriptContext
@@ -55,7 +56,7 @@ public static class WindowRunner
             TakeScreenshot = (_, path) => host?.RequestScreenshot(path) ?? false,
             CloseAds = Game.Platform.Ads.AdsSdk.CloseAdsStep,
         });
-        var options = new DesktopOptions { Driver = runner, FirstScene = firstScene, OnStarted = h => host = h };
+        var options = new DesktopOptions { Driver = runner, FirstScene = firstScene, OnStarted = h => host = h, Width = width, Height = height };
         var result = DesktopHost.Run(runtime, options);
         if (result.Error is not null) { error.WriteLine(result.Error); return result.ExitCode; }
         if (runner.ExitCode == 0 && runner.Finished) output.WriteLine($"script passed: {steps.Count} steps");

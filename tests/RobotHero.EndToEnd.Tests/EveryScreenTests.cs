@@ -33,9 +33,19 @@ public sealed class EveryScreenTests : IDisposable
         AssertShot(shots, Screens);
     }
 
-    [Fact]
-    public void Nothing_overlaps_on_any_screen_headless() =>
-        AssertNoOverlap(Robothero.Script(_dir.Write("screens.script", Script(_dir["shots"])), _dir["data"]), "no screenshots headless");
+    [Theory]
+    // The reference shape, then windows wider, a little taller, squarer and upright: a resized
+    // window or a full screen of another shape must keep every screen apart as well.
+    [InlineData("1280x720")]
+    [InlineData("2560x1080")]
+    [InlineData("3840x1080")]
+    [InlineData("1920x1200")]
+    [InlineData("1024x768")]
+    [InlineData("800x600")]
+    [InlineData("720x1280")]
+    public void Nothing_overlaps_on_any_screen_headless(string size) =>
+        AssertNoOverlap(Robothero.Run(["script", _dir.Write("screens.script", Script(_dir["shots"])), "--headless", "--size", size, "--data-dir", _dir["data"]]),
+            $"no screenshots headless, {size}");
 
     private static string Script(string shots) =>
         InFolder(Plays.Join(Plays.Read("screens-to-play"), Plays.Fight, Plays.Read("screens-after-fight")), shots);

@@ -11,6 +11,7 @@ public sealed class Canvas : Component
 
     private float _referenceWidth = DefaultReferenceWidth, _referenceHeight = DefaultReferenceHeight;
     private float _match = 0.5f, _scale = 1f;
+    private bool _expand;
 
     /// <summary>The window size the layout was written for.</summary>
     public float ReferenceWidth { get => _referenceWidth; set { _referenceWidth = Positive(value); Changed(); } }
@@ -21,6 +22,15 @@ public sealed class Canvas : Component
     {
         get => _match;
         set { _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value)); Changed(); }
+    }
+
+    /// <summary>Scales by the smaller of the width and height ratios, so the whole reference frame
+    /// stays inside a window of any shape and the extra room opens between the anchors;
+    /// <see cref="MatchWidthOrHeight"/> is then not used.</summary>
+    public bool Expand
+    {
+        get => _expand;
+        set { if (_expand != value) { _expand = value; Changed(); } }
     }
 
     /// <summary>Higher draws on top and gets the pointer first.</summary>
@@ -44,7 +54,7 @@ public sealed class Canvas : Component
     {
         float w = Math.Max(1f, windowWidth) / _referenceWidth;
         float h = Math.Max(1f, windowHeight) / _referenceHeight;
-        float fit = MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), _match));
+        float fit = _expand ? MathF.Min(w, h) : MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), _match));
         return fit * _scale * userScale;
     }
 

@@ -14,19 +14,25 @@ namespace RobotHero.Game.Scenes;
 public static partial class LevelSelectionScene
 {
     public const int LevelsPerPage = 5;
+    /// <summary>The width of one page of levels, in reference pixels.</summary>
     public const float PageWidth = 1280f;
+    /// <summary>How far apart the two pages lie on their strip: far enough that a window of any
+    /// likely shape (up to 5:1) shows only the page in view.</summary>
+    public const float PageStride = 2 * PageWidth;
     /// <summary>Seconds a page takes to slide in.</summary>
     public const float SlideSeconds = 0.35f;
 
     private static Levelmover BuildLevelPage(SceneObject panel, MissionOneSelection_MI selection)
     {
-        // Both pages side by side on one strip, which slides left to show the second.
-        var strip = Ui.Panel(panel, "LevelPage", Ui.Left, new Vector2(0f, 40f), new Vector2(PageWidth * 2f, 260f), new Vector4(0f, 0f, 0f, 0f));
+        // Both pages on one strip, which slides left to show the second; the page in view stands
+        // in the middle of the screen, however wide the window is.
+        var pages = Ui.Panel(panel, "LevelPages", Ui.Center, new Vector2(0f, 40f), new Vector2(PageWidth, 260f), new Vector4(0f, 0f, 0f, 0f));
+        var strip = Ui.Panel(pages, "LevelPage", Ui.Left, Vector2.Zero, new Vector2(PageStride + PageWidth, 260f), new Vector4(0f, 0f, 0f, 0f));
         strip.GetComponent<Panel>()!.Pivot = new Vector2(0f, 0.5f);
         for (int j = 0; j < MissionOneSelection_MI.LevelCount; j++)
         {
             int pageIndex = j / LevelsPerPage, slot = j % LevelsPerPage;
-            float x = pageIndex * PageWidth + PageWidth * 0.5f + (slot - 2) * 220f;
+            float x = pageIndex * PageStride + PageWidth * 0.5f + (slot - 2) * 220f;
             var button = Ui.Button(strip, "Level" + (j + 1), "", Ui.Left, new Vector2(x, 0f), new Vector2(190f, 190f), color: Palette.Button);
             button.Pivot = new Vector2(0.5f, 0.5f);
             button.Bind(selection, nameof(MissionOneSelection_MI.OnLevelsBt), j);
@@ -57,7 +63,7 @@ public static partial class LevelSelectionScene
         var c = new AnimatorController("level pages");
         c.AddBool("farward").AddBool("backward").AddBool("far").AddBool("back");
         var first = c.AddState("Page1", SlideSeconds, loop: false, pose: Slide(0f));
-        var second = c.AddState("Page2", SlideSeconds, loop: false, pose: Slide(-PageWidth));
+        var second = c.AddState("Page2", SlideSeconds, loop: false, pose: Slide(-PageStride));
         first.AddTransition(second).When("far");
         second.AddTransition(first).When("back");
         return c;

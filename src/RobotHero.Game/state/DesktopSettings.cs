@@ -32,7 +32,9 @@ public static class DesktopSettings
     public const int DefaultSensitivityPercent = 100;
     public const int DefaultScalePercent = 100;
     public const int MinSensitivityPercent = 25, MaxSensitivityPercent = 300;
-    public const int MinScalePercent = 70, MaxScalePercent = 120, ScaleStepPercent = 10;
+    // The layout fills its 1280x720 frame edge to edge, so an interface larger than the window's
+    // fit would push the corners into each other and under the ad banner: 100 % is the largest.
+    public const int MinScalePercent = 70, MaxScalePercent = 100, ScaleStepPercent = 10;
 
     public static int MusicPercent(KeyValueStore store) => Math.Clamp(store.GetInt(MusicVolumeKey, DefaultMusicPercent), 0, 100);
     public static int EffectsPercent(KeyValueStore store) => Math.Clamp(store.GetInt(EffectsVolumeKey, DefaultEffectsPercent), 0, 100);

@@ -104,6 +104,20 @@ public sealed class LayoutTests
         Assert.Equal(expected, canvas.PixelScaleFor(width, height, 1f), 4);
     }
 
+    [Theory]
+    // width, height, window pixels per reference pixel: the smaller fit, whichever side it is.
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(720, 1280, 0.5625f)]
+    [InlineData(2560, 1440, 2f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_frame_inside_any_window(int width, int height, float expected)
+    {
+        var canvas = new Canvas { Expand = true, MatchWidthOrHeight = 1f };
+        float scale = canvas.PixelScaleFor(width, height, 1f);
+        Assert.Equal(expected, scale, 4);
+        Assert.True(Canvas.DefaultReferenceWidth * scale <= width + 0.01f && Canvas.DefaultReferenceHeight * scale <= height + 0.01f);
+    }
+
     [Fact]
     public void The_canvas_scale_multiplies_the_window_fit_and_the_user_scale()
     {

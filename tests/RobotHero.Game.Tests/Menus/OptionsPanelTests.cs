@@ -68,7 +68,9 @@ public class OptionsPanelTests
         Assert.False(w.Runtime.Screen.FullScreen);
 
         w.Press("LargerInterface");
-        Assert.Equal(1.1f, w.Runtime.Interface.UserScale, 0.001f);
+        Assert.Equal(1f, w.Runtime.Interface.UserScale, 0.001f);
+        w.Press("SmallerInterface");
+        Assert.Equal(0.9f, w.Runtime.Interface.UserScale, 0.001f);
         for (int i = 0; i < 10; i++) w.Press("SmallerInterface");
         Assert.Equal(DesktopSettings.MinScalePercent, w.Store.GetInt(DesktopSettings.InterfaceScaleKey));
         Assert.Equal("70%", p.scaleValue!.Text);
@@ -81,9 +83,9 @@ public class OptionsPanelTests
         {
             w.Store.SetInt(DesktopSettings.MusicVolumeKey, 40);
             w.Store.SetInt(DesktopSettings.EffectsVolumeKey, 10);
-            w.Store.SetInt(DesktopSettings.InterfaceScaleKey, 120);
+            w.Store.SetInt(DesktopSettings.InterfaceScaleKey, 80);
         });
-        Assert.Equal((0.4f, 0.1f, 1.2f), (w.Runtime.Audio.MusicVolume, w.Runtime.Audio.EffectsVolume, w.Runtime.Interface.UserScale));
+        Assert.Equal((0.4f, 0.1f, 0.8f), (w.Runtime.Audio.MusicVolume, w.Runtime.Audio.EffectsVolume, w.Runtime.Interface.UserScale));
         Assert.Equal((40f, 10f), (Panel(w).musicSlider!.Value, Panel(w).effectsSlider!.Value));
         Assert.Equal(1f, w.Runtime.Audio.MasterVolume);
         Assert.False(w.Runtime.Screen.FullScreen);
@@ -149,6 +151,19 @@ public class OptionsPanelTests
     {
         using var w = Options(w => w.Store.SetInt(DesktopSettings.ShadowsKey, stored));
         Assert.Equal((asked, text), (w.Runtime.Screen.SunShadows, Panel(w).shadowsText!.Text));
+    }
+
+    [Theory]
+    // stored, applied, shown: sizes beyond what the window can hold, kept by an earlier build, read as the largest.
+    [InlineData(70, 0.7f, "70%")]
+    [InlineData(120, 1f, "100%")]
+    [InlineData(5000, 1f, "100%")]
+    [InlineData(-3, 0.7f, "70%")]
+    public void A_stored_interface_size_is_applied_within_what_fits_when_a_menu_starts(int stored, float applied, string text)
+    {
+        using var w = Options(w => w.Store.SetInt(DesktopSettings.InterfaceScaleKey, stored));
+        Assert.Equal(applied, w.Runtime.Interface.UserScale, 0.001f);
+        Assert.Equal(text, Panel(w).scaleValue!.Text);
     }
 
     [Fact]

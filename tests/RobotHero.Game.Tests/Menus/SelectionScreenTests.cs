@@ -198,7 +198,7 @@ public class SelectionScreenTests
         w.Press("Backward");
         w.Seconds(1);
         Assert.True(mover.anim[0]!.Enabled);
-        Assert.Equal(-LevelSelectionScene.PageWidth, page.AnchoredPosition.X);
+        Assert.Equal(-LevelSelectionScene.PageStride, page.AnchoredPosition.X);
         Assert.Equal((true, false, true, false), (mover.anim[0]!.GetBool("farward"), mover.anim[0]!.GetBool("backward"), mover.anim[0]!.GetBool("far"), mover.anim[0]!.GetBool("back")));
 
         w.Press("Farward");

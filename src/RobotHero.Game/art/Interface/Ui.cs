@@ -17,7 +17,7 @@ public static class Ui
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, SceneObject? parent = null)
     {
         var o = scene.CreateObject(name, parent);
-        o.AddComponent(new Canvas { SortOrder = sortOrder });
+        o.AddComponent(new Canvas { SortOrder = sortOrder, Expand = true });
         return o;
     }
 

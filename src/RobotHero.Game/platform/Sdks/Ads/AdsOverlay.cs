@@ -35,7 +35,7 @@ public sealed class AdsOverlay : Component
     {
         if (!scene.IsLive || scene.IsUnloaded || scene.FindComponent<AdsOverlay>(includeInactive: true) is not null) return;
         var o = scene.CreateObject(ObjectName);
-        o.AddComponent(new Canvas { SortOrder = SortOrder });
+        o.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
         o.AddComponent(new AdsOverlay());
     }
 
