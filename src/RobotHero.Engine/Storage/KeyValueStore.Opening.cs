@@ -23,6 +23,8 @@ public sealed partial class KeyValueStore
     private static readonly TimeSpan OpenRetryBudget = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan OpenRetryPause = TimeSpan.FromMilliseconds(200);
 
+    private const string FileIsReadOnly = "the file is read-only";
+
     private const string ReadOnlyNotice = "Progress can be read here but not saved: changes will not be kept.";
     private const string UnsavedNotice = "Progress cannot be saved here: changes will not be kept.";
     private const string SecondCopyNotice = "Another copy of the game is running: this one will not save progress.";
@@ -48,6 +50,8 @@ public sealed partial class KeyValueStore
             waiting.StartWaiting();
             return waiting;
         }
+        if (result.Outcome == OpenOutcome.Failed && result.Readable && result.Reason != FileIsReadOnly && DiskIsFull(Path.GetDirectoryName(path)!))
+            return AwaitingRoom(path, log, result.Reason!);
         if (result.Outcome != OpenOutcome.Opened)
         {
             log.Error($"store: cannot open {path} ({result.Reason}); progress will not be kept this session");
@@ -186,7 +190,7 @@ public sealed partial class KeyValueStore
             if (NotAFile(path) is { } strange) return strange;
             // Opened in place, a write-protected file gets companions as write-protected as itself,
             // which would keep failing every write once the file is writable again.
-            if (File.Exists(path) && !CanWrite(path)) return OpenResult.Failure("the file is read-only");
+            if (File.Exists(path) && !CanWrite(path)) return OpenResult.Failure(FileIsReadOnly);
             if (RepairCompanions(path, log) is { } stuck) return OpenResult.Failure(stuck);
             if (CheckExisting(path) is { } problem) return problem;
 
@@ -196,7 +200,7 @@ public sealed partial class KeyValueStore
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
                 connection.Dispose();
-                return OpenResult.Failure("the file is read-only");
+                return OpenResult.Failure(FileIsReadOnly);
             }
             Scalar(connection, "PRAGMA journal_mode=WAL");
             Scalar(connection, "PRAGMA synchronous=FULL");

@@ -1,7 +1,8 @@
 // The player's progress: a store of 32-bit integers and texts by key, kept in one SQLite file in
 // the data folder and mirrored in memory so that reads each frame never touch the disk.
 // KeyValueStore.Opening.cs opens, checks and sets aside the file; KeyValueStore.Waiting.cs waits
-// for a file that another program holds at the start.
+// for a file that another program holds at the start, KeyValueStore.FullDisk.cs for room on a
+// full disk.
 using Microsoft.Data.Sqlite;
 using RobotHero.Engine.Diagnostics;
 
@@ -17,7 +18,7 @@ namespace RobotHero.Engine.Storage;
 /// tries a last time), so a file held by another program stalls the caller once, not every write.
 /// Get and Set never throw for a failure of the disk.</para>
 /// <para>A store that cannot save (a read-only file or folder, another copy holding the folder,
-/// a file still in use since the start) says so in <see cref="Notice"/>, for the first screen.</para>
+/// a file still in use since the start, a full disk) says so in <see cref="Notice"/>, for the first screen.</para>
 /// <para>Safe to call from any thread.</para>
 /// </remarks>
 public sealed partial class KeyValueStore : IDisposable
@@ -133,20 +134,23 @@ public sealed partial class KeyValueStore : IDisposable
 
     public void Dispose()
     {
-        Task? retry, attach;
+        Task? retry, attach, roomWait;
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
             retry = _retry;
             attach = _attach;
+            roomWait = _roomWait;
         }
-        // It sees the store closed and ends without touching the values.
+        // They see the store closed and end without touching the values.
         attach?.Wait();
+        roomWait?.Wait();
         lock (_gate)
         {
-            // The file may have freed just before the player quit.
+            // The file may have freed, or the disk found room, just before the player quit.
             if (_waiting) TryAttach();
+            if (_awaitingRoom) TryOpenWithRoom();
             lock (_diskGate)
             {
                 // One last try for what the retry has not saved yet: the player may quit just after the file freed.
@@ -173,9 +177,9 @@ public sealed partial class KeyValueStore : IDisposable
     private void Set(string key, StoredValue value)
     {
         _cache[key] = value;
-        if (_waiting)
+        if (_waiting || _awaitingRoom)
         {
-            // Saved if the file opens and holds no value of its own for the key.
+            // Saved once the file opens (while waiting for it, only where it holds no value of its own).
             _unsaved.Add(key);
             return;
         }
