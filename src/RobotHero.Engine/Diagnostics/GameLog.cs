@@ -99,14 +99,19 @@ public sealed class GameLog : IDisposable
         if (fileFailure is not null) Error(fileFailure);
     }
 
+    /// <summary>A log file longer than this when it is attached is kept as "NAME.old" and a new one begun.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>
-    /// Appends every following line to <paramref name="path"/>, flushed line by line. If the file
-    /// cannot be opened, that is logged once and logging goes on without it.
+    /// Appends every following line to <paramref name="path"/>, flushed line by line. A file that
+    /// has grown past <see cref="MaxFileBytes"/> is first moved to "NAME.old", replacing the one
+    /// before, so sessions of years do not fill the disk. If the file cannot be opened, that is
+    /// logged once and logging goes on without it.
     /// </summary>
     /// <returns>Whether the file is open.</returns>
     public bool AttachFile(string path)
     {
-        string? failure = null;
+        string? failure = null, begun = null;
         lock (_gate)
         {
             CloseFile();
@@ -115,6 +120,7 @@ public sealed class GameLog : IDisposable
                 var full = Path.GetFullPath(path);
                 var folder = Path.GetDirectoryName(full);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                begun = KeepShort(full);
                 // Shared so a second running copy or a `tail -f` can still open it.
                 _file = AppendFile.Open(full);
                 _filePath = full;
@@ -125,7 +131,25 @@ public sealed class GameLog : IDisposable
             }
         }
         if (failure is not null) Error(failure);
+        else if (begun is not null) Info(begun);
         return failure is null;
+    }
+
+    // Another copy still writing the old file goes on writing it under its new name, which is harmless.
+    private static string? KeepShort(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length <= MaxFileBytes) return null;
+        try
+        {
+            File.Move(path, path + ".old", overwrite: true);
+            return $"log: the log had grown to {info.Length / 1024} KB; it is kept as {info.Name}.old and this one begins afresh";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Appending to the long file is still better than no log.
+            return null;
+        }
     }
 
     /// <summary>Closes the log file; lines still go to the console and the list.</summary>

@@ -60,6 +60,27 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(new[] { "started", "broken" }, log.Lines.Select(l => l.Text));
     }
 
+    [Theory]
+    // bytes the last sessions left, whether they are moved aside
+    [InlineData(GameLog.MaxFileBytes, false)]
+    [InlineData(GameLog.MaxFileBytes + 1, true)]
+    public void A_log_grown_past_its_limit_is_kept_as_the_old_log_and_a_new_one_begun(long length, bool movedAside)
+    {
+        var path = _folder.File("robothero.log");
+        File.WriteAllText(path + ".old", "older still\n");
+        File.WriteAllText(path, new string('x', (int)length - 1) + "\n");
+        using var log = new GameLog { Echo = false };
+
+        Assert.True(log.AttachFile(path));
+        log.Info("started");
+
+        var lines = ReadShared(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" [info] started", lines[^1]);
+        Assert.Equal(movedAside, lines[0].Contains("kept as robothero.log.old", StringComparison.Ordinal));
+        Assert.Equal(movedAside ? length : "older still\n".Length, new FileInfo(path + ".old").Length);
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_opened_is_reported_once_and_logging_goes_on()
     {
