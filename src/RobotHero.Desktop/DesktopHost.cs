@@ -116,11 +116,13 @@ public sealed class DesktopHost
         try
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
+            DisplayLoss.Watch(runtime);
             WindowIcon.Set(icon.GetAwaiter().GetResult());
             return new DesktopHost(runtime, options, shots, font).Loop(start.LoadedScene);
         }
         finally
         {
+            DisplayLoss.Stop();
             s_running = false;
             // Frees the bake if the host gave up before its interface took it.
             font.Dispose();

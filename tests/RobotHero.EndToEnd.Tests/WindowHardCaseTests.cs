@@ -65,6 +65,27 @@ public sealed class WindowHardCaseTests : IDisposable
         Assert.False(LogSays(logFile, "no sound device"), "the game never had the sound device, so nothing was tested");
     }
 
+    [WindowFact]
+    public void A_display_server_that_dies_during_play_ends_the_game_with_the_log_saying_so_and_the_progress_file_closed()
+    {
+        using var display = Display.Open(privateServer: true);
+        var logFile = Path.Combine(_dir["data"], "robothero.log");
+        var journal = Path.Combine(_dir["data"], "progress.db-wal");
+        using var game = Robothero.Start(["--scene", "MainMenu3", "--data-dir", _dir["data"]], display.ChildEnvironment);
+        var clock = Stopwatch.StartNew();
+        while (!game.HasExited && !LogSays(logFile, "scene 'MainMenu3' loaded") && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "the game ended before its display server could be killed");
+        Assert.True(File.Exists(journal), "the store is not open on its file, so nothing would be tested");
+        display.Dispose();
+
+        // Xlib ends the process itself; before, it did so with the store still open and no word in the log.
+        var run = Robothero.Finish(game, "a window whose display server died", TimeSpan.FromSeconds(60));
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.True(LogSays(logFile, "the connection to the display server was lost"), run.ToString());
+        Assert.False(File.Exists(journal), "the progress file was left open: its journal is still there");
+    }
+
     private static bool LogSays(string file, string text)
     {
         try { return File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal); }
