@@ -1,7 +1,8 @@
-// When the X server goes away under a running window (it was killed, the session ended), Xlib ends
-// the process from inside whichever call noticed, without returning to the game. Before it does,
-// the log says why and the store closes, so the progress file is left whole and tidy and a value
-// still waiting to be saved gets its last try.
+// When the X server goes away under a running window (it was killed, the session ended), or
+// another program destroys the window, Xlib ends the process from inside whichever call noticed,
+// without returning to the game. Before it does, the log says why and the store closes, so the
+// progress file is left whole and tidy and a value still waiting to be saved gets its last try.
+// The window library takes X errors it expects itself, around the calls that may raise them.
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RobotHero.Engine.Core;
@@ -25,6 +26,7 @@ internal static unsafe partial class DisplayLoss
             try
             {
                 XSetIOErrorHandler(&OnLost);
+                XSetErrorHandler(&OnError);
                 s_installed = true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -40,17 +42,35 @@ internal static unsafe partial class DisplayLoss
     }
 
     // Called by Xlib on the thread whose connection broke; when it returns, Xlib exits the process.
-    // A second broken connection waits here until the first has closed the store.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnLost(nint display)
     {
+        CloseStore("window: the connection to the display server was lost; the game ends here");
+        return 0;
+    }
+
+    // Xlib's own handler for an X error it did not expect prints it and exits; so does this one,
+    // once the store is closed. The error event starts with its type, the display and a resource
+    // id; its error code is the first byte after the serial number.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnError(nint display, nint errorEvent)
+    {
+        byte code = Marshal.ReadByte(errorEvent, 4 * nint.Size);
+        CloseStore($"window: the display server refused a request (X error {code}): the window is gone or broken; the game ends here");
+        Exit(1);
+        return 0;
+    }
+
+    // A second broken connection waits here until the first has closed the store.
+    private static void CloseStore(string why)
+    {
         lock (s_gate)
         {
-            if (s_handled || s_runtime is not { } runtime) return 0;
+            if (s_handled || s_runtime is not { } runtime) return;
             s_handled = true;
             try
             {
-                runtime.Log.Error("window: the connection to the display server was lost; the game ends here");
+                runtime.Log.Error(why);
                 runtime.Store.Dispose();
             }
             catch (Exception)
@@ -58,9 +78,14 @@ internal static unsafe partial class DisplayLoss
                 // Nothing more can be done on the way out.
             }
         }
-        return 0;
     }
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+
+    [LibraryImport("libc", EntryPoint = "exit")]
+    private static partial void Exit(int code);
 }

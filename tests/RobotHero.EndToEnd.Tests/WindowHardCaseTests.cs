@@ -65,8 +65,11 @@ public sealed class WindowHardCaseTests : IDisposable
         Assert.False(LogSays(logFile, "no sound device"), "the game never had the sound device, so nothing was tested");
     }
 
-    [WindowFact]
-    public void A_display_server_that_dies_during_play_ends_the_game_with_the_log_saying_so_and_the_progress_file_closed()
+    [WindowTheory]
+    // what happens to the window, what the log says
+    [InlineData("server killed", "the connection to the display server was lost")]
+    [InlineData("window destroyed", "the window is gone or broken")]
+    public void A_display_lost_during_play_ends_the_game_with_the_log_saying_so_and_the_progress_file_closed(string loss, string said)
     {
         using var display = Display.Open(privateServer: true);
         var logFile = Path.Combine(_dir["data"], "robothero.log");
@@ -77,12 +80,14 @@ public sealed class WindowHardCaseTests : IDisposable
         Thread.Sleep(500);
         Assert.False(game.HasExited, "the game ended before its display server could be killed");
         Assert.True(File.Exists(journal), "the store is not open on its file, so nothing would be tested");
-        display.Dispose();
+        // Destroyed by another client, as xkill or a broken window manager would.
+        if (loss == "window destroyed") display.Xdo("windowclose", display.FindWindow());
+        else display.Dispose();
 
         // Xlib ends the process itself; before, it did so with the store still open and no word in the log.
         var run = Robothero.Finish(game, "a window whose display server died", TimeSpan.FromSeconds(60));
         Assert.NotEqual(0, run.ExitCode);
-        Assert.True(LogSays(logFile, "the connection to the display server was lost"), run.ToString());
+        Assert.True(LogSays(logFile, said), run.ToString());
         Assert.False(File.Exists(journal), "the progress file was left open: its journal is still there");
     }
 
