@@ -16,7 +16,7 @@ public sealed class EveryScreenTests : IDisposable
 
     private static readonly string[] Screens =
     [
-        "01-consent-unticked", "01-consent-privacy", "01-consent-privacy-page-2", "02-consent-ticked", "03-splash", "04-menu", "05-shop", "06-settings", "07-options",
+        "01-consent-unticked", "01-consent-privacy", "01-consent-privacy-page-2", "02-consent-ticked", "03-splash", "03-interstitial", "04-menu", "05-shop", "06-settings", "07-options",
         "08-controls", "09-privacy", "09-privacy-page-2", "10-exit", "11-modes", "11-how-to-play", "12-levels", "13-loading", "14-story",
         "15-statement", "16-on-foot", "17-bike", "18-pause", "19-complete", "20-success", "21-gift", "22-car",
         "23-failure", "24-truck",

@@ -247,8 +247,10 @@ public class AdsOverlayTests
         Assert.False(icon!.Owner.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Full_screen_ads_cover_the_native_and_icon_ads_and_the_game()
+    [Theory]
+    [InlineData(FullScreenKind.Interstitial, "AdInterstitial")]
+    [InlineData(FullScreenKind.RewardedVideo, "AdRewardedVideo")]
+    public void A_full_screen_ad_covers_the_game_and_is_the_only_ad_on_screen_until_it_closes(FullScreenKind kind, string shown)
     {
         using var w = World(Menu("M"));
         var slot = w.Scene.Find("AdSlot")!;
@@ -256,12 +258,23 @@ public class AdsOverlayTests
         Sdk.ShowNativeAd(slot, AdPlacement.Default);
         Sdk.ShowIconAd(slot, IconAnimation.None, false, AdPlacement.Default);
         Sdk.ShowBanner(new AdBannerView(), AdPlacement.Default);
+        Sdk.ShowBanner(new AdBannerView(), AdPlacement.OnPause);
         w.Seconds(Settle);
-        Sdk.ShowInterstitial(AdPlacement.Default);
+        string[] others = ["AdNative", "AdIcon0", "AdBanner", "AdMediumRectangle"];
+        Assert.All(others, name => Assert.True(Shows(w, name), name));
+
+        if (kind == FullScreenKind.Interstitial) Sdk.ShowInterstitial(AdPlacement.Default);
+        else Sdk.ShowRewardedVideo(AdPlacement.Default);
         w.Frames();
         var order = w.Runtime.Interface.DrawOrder().ToList();
         int Index(string name) => order.FindIndex(x => x.Owner.Name == name);
-        Assert.All(new[] { "GameButton", "AdNative", "AdIcon0", "AdBanner" }, name => Assert.InRange(Index(name), 0, Index("AdInterstitial") - 1));
+        Assert.InRange(Index("GameButton"), 0, Index(shown) - 1);
+        Assert.All(others, name => Assert.False(Shows(w, name), name));
+
+        AdsSdk.CloseAdsStep(w.Runtime);
+        w.Frames();
+        Assert.False(Shows(w, shown));
+        Assert.All(others, name => Assert.True(Shows(w, name), name));
     }
 
     [Fact]

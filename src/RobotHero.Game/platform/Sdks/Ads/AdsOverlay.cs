@@ -86,8 +86,12 @@ public sealed class AdsOverlay : Component
     private void Sync()
     {
         var sdk = Sdk;
-        _banner.SetActive(sdk?.BannerOnScreen(BannerFormat.Standard) is not null);
-        _medium.SetActive(sdk?.BannerOnScreen(BannerFormat.MediumRectangle) is not null);
+        // A full-screen ad is the only one on screen: the others would peek out round its card
+        // through the shade. They are back as it closes; the service still counts them shown.
+        bool fullScreen = sdk?.FullScreenShowing is not null;
+        _banner.SetActive(!fullScreen && sdk?.BannerOnScreen(BannerFormat.Standard) is not null);
+        _medium.SetActive(!fullScreen && sdk?.BannerOnScreen(BannerFormat.MediumRectangle) is not null);
+        _placed.SetActive(!fullScreen);
         _interstitial.SetActive(sdk?.FullScreenShowing == FullScreenKind.Interstitial);
         _rewarded.SetActive(sdk?.FullScreenShowing == FullScreenKind.RewardedVideo);
         if (sdk is null)
