@@ -82,11 +82,6 @@ public sealed partial class KeyValueStore
         foreach (var (key, value) in Install(result))
             if (!_unsaved.Contains(key)) _cache[key] = value;
         _log.Info($"store: {FilePath} opened now that the disk has room; saving {_unsaved.Count} value(s) set meanwhile");
-        if (_unsaved.Count == 0) return;
-        List<KeyValuePair<string, StoredValue>> saved;
-        lock (_diskGate) saved = WriteInOrder(Pending());
-        foreach (var (key, _) in saved) _unsaved.Remove(key);
-        if (_unsaved.Count > 0 && !_disposed)
-            StartRetry($"store: cannot save to {FilePath}; progress is kept in memory and saved when the file can be written again");
+        SaveHeldBack();
     }
 }

@@ -98,6 +98,13 @@ public sealed partial class KeyValueStore
 
         foreach (var (key, _) in session)
             if (!stored.Contains(key)) _unsaved.Add(key);
+        SaveHeldBack();
+    }
+
+    /// <summary>Called under _gate once the file has opened late: writes what the session set before,
+    /// leaving to the retry what still does not go.</summary>
+    private void SaveHeldBack()
+    {
         if (_unsaved.Count == 0) return;
         List<KeyValuePair<string, StoredValue>> saved;
         lock (_diskGate) saved = WriteInOrder(Pending());
