@@ -65,10 +65,12 @@ public static class FirstStartScene
         canvas.AddComponent(new StoreNotice { panel = strip, text = text });
     }
 
+    // The pictures are drawn for 1280x720, their invisible buttons placed by fractions of them: in a
+    // window of another shape they keep their own, centred on the backdrop, rather than stretch.
     private static SceneObject Picture(SceneObject canvas, string name)
     {
         var o = canvas.Scene!.CreateObject(name, canvas);
-        o.AddComponent(new Image { Enabled = false }).Stretch();
+        o.AddComponent(new Image { Enabled = false }).Place(Ui.Center, Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
         return o;
     }
 

@@ -99,6 +99,31 @@ public class FirstStartTests
         Assert.Equal(FirstStartScene.Name, w.Scene.Name);
     }
 
+    [Theory]
+    // A window wider, squarer or taller than the pictures: they keep their shape, centred, with
+    // their invisible buttons still over the places the picture draws them.
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void The_consent_pictures_keep_their_shape_in_a_window_of_any_shape(int width, int height)
+    {
+        using var w = Start();
+        var s = new Screens(w);
+        w.Runtime.Screen.Width = width;
+        w.Runtime.Screen.Height = height;
+        w.Until(() => s.Untick.Active, "the unticked screen");
+        w.Frames();
+
+        var picture = s.Untick.Object.GetComponent<Image>()!.ScreenRect;
+        Assert.Equal(16f / 9f, picture.Width / picture.Height, 2);
+        Assert.Equal((width / 2f, height / 2f), (picture.X + picture.Width / 2, picture.Y + picture.Height / 2));
+        Assert.True(picture.Width <= width + 0.5f && picture.Height <= height + 0.5f, $"{picture} does not fit {width}x{height}");
+        var ok = s.Untick.Object.FindChild("OK")!.GetComponent<Button>()!.ScreenRect;
+        var f = ConsentScreenLayout.Fraction(ConsentScreenLayout.OkButton);
+        Assert.Equal(picture.X + f.Left * picture.Width, ok.X, 1);
+        Assert.Equal(picture.Y + f.Top * picture.Height, ok.Y, 1);
+    }
+
     [Fact]
     public void OK_before_the_first_picture_arrives_keeps_the_unticked_screen_away_and_hands_over()
     {
