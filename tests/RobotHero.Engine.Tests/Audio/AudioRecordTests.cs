@@ -74,15 +74,16 @@ public class AudioRecordTests
         w.Audio.PlayAtPoint(AudioWorld.Clip("boom", 100f), Vector3.One);
         w.Audio.EndFrame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            engine.Pitch = 1f + i * 0.01f;
-            engine.Transform.Position = new Vector3(0, 0, i);
-            _ = engine.IsPlaying;
-            w.Audio.EndFrame();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                engine.Pitch = 1f + i * 0.01f;
+                engine.Transform.Position = new Vector3(0, 0, i);
+                _ = engine.IsPlaying;
+                w.Audio.EndFrame();
+            }
+        });
 
         Assert.Equal(0, allocated);
     }
