@@ -117,6 +117,7 @@ public sealed class DesktopHost
         {
             var runtime = start.Runtime.GetAwaiter().GetResult();
             DisplayLoss.Watch(runtime);
+            if (options.KeepWindowedSize && !options.FullScreen && runtime.Screen.WindowedSize is { } kept) Resize(kept);
             WindowIcon.Set(icon.GetAwaiter().GetResult());
             return new DesktopHost(runtime, options, shots, font).Loop(start.LoadedScene);
         }
@@ -231,7 +232,23 @@ public sealed class DesktopHost
         var screen = _runtime.Screen;
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
-        screen.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        bool minimised = Raylib.IsWindowMinimized();
+        screen.SetFocused(Raylib.IsWindowFocused() && !minimised);
+        if (!minimised && !screen.FullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) screen.WindowedSize = WindowSize();
+    }
+
+    // In the units the window is sized in: pixels, except on macOS, where a window is sized in points.
+    private static (int Width, int Height) WindowSize() =>
+        OperatingSystem.IsMacOS() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    // The size the last session left the window at, no larger than the monitor it opens on now.
+    private static void Resize((int Width, int Height) size)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Math.Max(160, size.Width), height = Math.Max(120, size.Height);
+        if (Raylib.GetMonitorWidth(monitor) is > 0 and var mw) width = Math.Min(width, mw);
+        if (Raylib.GetMonitorHeight(monitor) is > 0 and var mh) height = Math.Min(height, mh);
+        Raylib.SetWindowSize(width, height);
     }
 
     // The player's vertical sync and frame cap, when set, win over how the window was opened.

@@ -7,6 +7,9 @@ public sealed class DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Opens at the runtime's <see cref="ScreenInfo.WindowedSize"/>, when it has one, rather
+    /// than at Width x Height (the player's own start, which named no size).</summary>
+    public bool KeepWindowedSize { get; init; }
     public bool FullScreen { get; init; }
     public bool VSync { get; init; } = true;
     /// <summary>Frame cap; 0 leaves it uncapped (benchmarks turn VSync off too).</summary>

@@ -52,6 +52,7 @@ public static class Boot
             // Asked first, so the window, which may not open before the answer, finds it ready.
             Desktop.DisplayCheck.Problem();
             var made = Assemble(log, folder, KeyValueStore.OpenSession(folder, log), catalogue, headless: false, audio: null);
+            Game.State.DesktopSettings.ReadWindowSize(made);
             // The first scene's ads show the splash picture; decoding it beside the scene's build
             // keeps it out of the first frame.
             Game.Platform.Ads.AdsSdk.DecodeArtworkAhead(made);

@@ -145,7 +145,7 @@ public static class Cli
             return UsageError;
         }
         if (level is int l) GlobalScripts.CurrLevelIndex = l;
-        return WindowRunner.Play(dataDir, scene, new WindowRequest(w, h, fullscreen, frames, screenshot, null), error);
+        return WindowRunner.Play(dataDir, scene, new WindowRequest(w, h, fullscreen, frames, screenshot, null, KeepWindowedSize: size is null), error);
     }
 
     private static int Inspect(TextWriter output, TextWriter error, string scene, int? level, string[] sets, double seconds, string? dataDir)

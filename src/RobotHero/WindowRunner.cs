@@ -6,7 +6,9 @@ using RobotHero.Engine.Core;
 
 namespace RobotHero;
 
-public sealed record WindowRequest(int Width, int Height, bool FullScreen, int Frames, string? ScreenshotPath, Engine.Hosting.IFrameDriver? Driver);
+/// <param name="KeepWindowedSize">The start named no size: the window opens at the size the last session left it at.</param>
+public sealed record WindowRequest(int Width, int Height, bool FullScreen, int Frames, string? ScreenshotPath, Engine.Hosting.IFrameDriver? Driver,
+    bool KeepWindowedSize = false);
 
 public static class WindowRunner
 {
@@ -23,7 +25,9 @@ public static class WindowRunner
         finally
         {
             // Waits for a runtime the window gave up on before it was needed; a failed one throws here.
-            start.Runtime.GetAwaiter().GetResult().Dispose();
+            var runtime = start.Runtime.GetAwaiter().GetResult();
+            Game.State.DesktopSettings.KeepWindowSize(runtime);
+            runtime.Dispose();
         }
     }
 
@@ -43,6 +47,7 @@ public static class WindowRunner
         ScreenshotPath = request.ScreenshotPath,
         Driver = request.Driver,
         FirstScene = firstScene,
+        KeepWindowedSize = request.KeepWindowedSize,
     };
 
     public static int RunScript(Runtime runtime, string? firstScene, List<ScriptStep> steps, Action<int> setLevel, int width, int height,

@@ -91,6 +91,37 @@ public sealed class WindowHardCaseTests : IDisposable
         Assert.False(File.Exists(journal), "the progress file was left open: its journal is still there");
     }
 
+    [WindowTheory]
+    // what the last session stored, the start's own --size, the size the window opens at
+    [InlineData("1000x600", null, "1000x600")]
+    [InlineData("1000x600", "900x500", "900x500")]
+    [InlineData("99999x5", null, "1280x720")]
+    [InlineData("a window", null, "1280x720")]
+    public void The_window_opens_at_the_size_the_last_session_left_it_at_unless_the_start_names_one(string stored, string? asked, string opens)
+    {
+        using var display = Display.Open(privateServer: true, width: 1600, height: 900);
+        var data = _dir["data"];
+        var set = Robothero.Script(_dir.Write("set.script", $"set opt.windowSize \"{stored}\"\n"), data);
+        Assert.True(set.ExitCode == 0, set.ToString());
+
+        var shot = Path.Combine(_dir.Path, "shot.png");
+        string[] args = asked is null ? ["--frames", "30", "--screenshot", shot, "--data-dir", data] : ["--size", asked, "--frames", "30", "--screenshot", shot, "--data-dir", data];
+        var run = Robothero.Run(args, display.ChildEnvironment);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(opens, PngSize(shot));
+
+        // What this session left the window at is what the next one opens at.
+        var kept = Robothero.Script(_dir.Write("kept.script", $"expect-store opt.windowSize \"{opens}\"\n"), data);
+        Assert.True(kept.ExitCode == 0, kept.ToString());
+    }
+
+    // A PNG's width and height, from its header.
+    private static string PngSize(string file)
+    {
+        var head = File.ReadAllBytes(file).AsSpan(16, 8);
+        return $"{System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head)}x{System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[4..])}";
+    }
+
     private static bool LogSays(string file, string text)
     {
         try { return File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal); }

@@ -7,6 +7,9 @@ public sealed class ScreenInfo
     /// <summary>Logical window size; the interface lays itself out against it.</summary>
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>The window's size while it was last neither full screen nor minimised: the host keeps
+    /// it up to date, and opens the window at it when the game sets it before and the start named no size.</summary>
+    public (int Width, int Height)? WindowedSize { get; set; }
     public bool Focused { get; private set; } = true;
     public bool FullScreen { get; set; }
     /// <summary>The player's vertical sync choice; null leaves the host's own.</summary>

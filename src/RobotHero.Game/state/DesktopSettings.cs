@@ -21,6 +21,9 @@ public static class DesktopSettings
     public const string TouchButtonsKey = "opt.touchButtons";
     /// <summary>1 for sun shadows (high), 0 for blob shadows (low).</summary>
     public const string ShadowsKey = "opt.shadows";
+    /// <summary>The window's size as the last session left it, "WxH" in pixels.</summary>
+    public const string WindowSizeKey = "opt.windowSize";
+    public const int MinWindowWidth = 160, MinWindowHeight = 120, MaxWindowSide = 16384;
 
     /// <summary>The frame caps offered, in the order the button steps through them; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -65,6 +68,35 @@ public static class DesktopSettings
 
     /// <summary>How strongly the mouse turns the camera, 1 by default; the mission's camera multiplies by it.</summary>
     public static float MouseSensitivity => SensitivityPercent(RunningGame.Store) / 100f;
+
+    /// <summary>The stored window size, if it is one a window can have; the window opens at it.</summary>
+    public static void ReadWindowSize(Runtime runtime)
+    {
+        if (ParseWindowSize(runtime.Store.GetString(WindowSizeKey)) is { } size) runtime.Screen.WindowedSize = size;
+    }
+
+    /// <summary>Stores the size the window was last left at, when it changed.</summary>
+    public static void KeepWindowSize(Runtime runtime)
+    {
+        if (runtime.Screen.WindowedSize is not { } size || ParseWindowSize(FormatWindowSize(size)) is null) return;
+        string text = FormatWindowSize(size);
+        if (runtime.Store.GetString(WindowSizeKey) != text) runtime.Store.SetString(WindowSizeKey, text);
+    }
+
+    public static string FormatWindowSize((int Width, int Height) size) =>
+        string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}");
+
+    /// <summary>"WxH" with each side from the smallest window to 16384; null for anything else.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        int x = text?.IndexOf('x') ?? -1;
+        if (x <= 0) return null;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h) &&
+               w is >= MinWindowWidth and <= MaxWindowSide && h is >= MinWindowHeight and <= MaxWindowSide
+            ? (w, h)
+            : null;
+    }
 
     /// <summary>Puts every stored option but the key bindings into effect (OptionsLoader.ApplyAll does both).</summary>
     public static void ApplyStored(Runtime runtime)
