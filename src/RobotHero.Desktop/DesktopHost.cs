@@ -245,7 +245,7 @@ public sealed class DesktopHost
     private static void Resize((int Width, int Height) size)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        int width = Math.Max(160, size.Width), height = Math.Max(120, size.Height);
+        var (width, height) = size;
         if (Raylib.GetMonitorWidth(monitor) is > 0 and var mw) width = Math.Min(width, mw);
         if (Raylib.GetMonitorHeight(monitor) is > 0 and var mh) height = Math.Min(height, mh);
         Raylib.SetWindowSize(width, height);

@@ -86,6 +86,6 @@ internal static unsafe partial class DisplayLoss
     [LibraryImport("libX11.so.6")]
     private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
-    [LibraryImport("libc", EntryPoint = "exit")]
+    [LibraryImport("libc.so.6", EntryPoint = "exit")]
     private static partial void Exit(int code);
 }

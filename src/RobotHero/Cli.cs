@@ -253,9 +253,9 @@ public static class Cli
     {
         w = 1280; h = 720;
         if (text is null) return true;
-        var parts = text.ToLowerInvariant().Split('x');
-        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w) &&
-               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) && w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+        if (DesktopSettings.ParseWindowSize(text.ToLowerInvariant()) is not var (width, height)) return false;
+        (w, h) = (width, height);
+        return true;
     }
 
     /// <summary>An integer, or a text in double quotes.</summary>

@@ -7,8 +7,9 @@ public sealed class ScreenInfo
     /// <summary>Logical window size; the interface lays itself out against it.</summary>
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-    /// <summary>The window's size while it was last neither full screen nor minimised: the host keeps
-    /// it up to date, and opens the window at it when the game sets it before and the start named no size.</summary>
+    /// <summary>The window's size while it was last neither full screen nor minimised. The game sets
+    /// it from the last session before the window opens; the host opens at it when the start named no
+    /// size, and keeps it up to date.</summary>
     public (int Width, int Height)? WindowedSize { get; set; }
     public bool Focused { get; private set; } = true;
     public bool FullScreen { get; set; }

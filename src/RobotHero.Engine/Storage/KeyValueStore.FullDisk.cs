@@ -50,19 +50,24 @@ public sealed partial class KeyValueStore
                     result.Close();
                     return;
                 }
-                if (result.Outcome != OpenOutcome.Opened)
+                if (result.Outcome == OpenOutcome.Opened)
                 {
-                    result.Close();
-                    // Still no room for the journal (the space went again), or held for a moment.
-                    continue;
+                    SettleWithRoom(result);
+                    return;
                 }
-                SettleWithRoom(result);
+                result.Close();
+                // Held for a moment, or the room went again: try on. With room, the file itself will
+                // not be written: the session goes on as a read-only one, and says so.
+                if (result.Outcome == OpenOutcome.Busy || DiskIsFull(Path.GetDirectoryName(FilePath)!)) continue;
+                _awaitingRoom = false;
+                _notice = _cache.Count > 0 ? ReadOnlyNotice : UnsavedNotice;
+                _log.Error($"store: cannot open {FilePath} ({result.Reason}) though the disk has room now; progress will not be kept this session");
                 return;
             }
         }
     }
 
-    // Called under _gate when the file opens with room on the disk; also by Dispose, one last time.
+    // Called under _gate by Dispose: the disk may have found room just before the player quit.
     private void TryOpenWithRoom()
     {
         if (DiskIsFull(Path.GetDirectoryName(FilePath)!)) return;

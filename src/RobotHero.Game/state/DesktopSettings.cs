@@ -78,13 +78,10 @@ public static class DesktopSettings
     /// <summary>Stores the size the window was last left at, when it changed.</summary>
     public static void KeepWindowSize(Runtime runtime)
     {
-        if (runtime.Screen.WindowedSize is not { } size || ParseWindowSize(FormatWindowSize(size)) is null) return;
-        string text = FormatWindowSize(size);
+        if (runtime.Screen.WindowedSize is not var (w, h) || !IsWindowSize(w, h)) return;
+        string text = string.Create(CultureInfo.InvariantCulture, $"{w}x{h}");
         if (runtime.Store.GetString(WindowSizeKey) != text) runtime.Store.SetString(WindowSizeKey, text);
     }
-
-    public static string FormatWindowSize((int Width, int Height) size) =>
-        string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}");
 
     /// <summary>"WxH" with each side from the smallest window to 16384; null for anything else.</summary>
     public static (int Width, int Height)? ParseWindowSize(string? text)
@@ -92,11 +89,12 @@ public static class DesktopSettings
         int x = text?.IndexOf('x') ?? -1;
         if (x <= 0) return null;
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
-               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h) &&
-               w is >= MinWindowWidth and <= MaxWindowSide && h is >= MinWindowHeight and <= MaxWindowSide
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h) && IsWindowSize(w, h)
             ? (w, h)
             : null;
     }
+
+    private static bool IsWindowSize(int w, int h) => w is >= MinWindowWidth and <= MaxWindowSide && h is >= MinWindowHeight and <= MaxWindowSide;
 
     /// <summary>Puts every stored option but the key bindings into effect (OptionsLoader.ApplyAll does both).</summary>
     public static void ApplyStored(Runtime runtime)
